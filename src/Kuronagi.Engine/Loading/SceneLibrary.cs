@@ -1,0 +1,79 @@
+using Kuronagi.Engine.Audio;
+using Kuronagi.Engine.Platform;
+using Kuronagi.Engine.Rendering;
+
+namespace Kuronagi.Engine.Loading;
+
+/// <summary>
+/// The scene files of the game: <c>NAME.json</c> in one folder, and shared pieces under
+/// <c>parts/</c> that scenes include. A scene is read and checked the first time it is needed;
+/// <see cref="ValidateAll"/> checks every scene at once (the test suite does, so no broken scene ships).
+/// </summary>
+public sealed class SceneLibrary
+{
+    public const string PartsFolder = "parts";
+
+    private readonly string _folder;
+    private readonly ComponentTypes _types;
+    private readonly Dictionary<string, IReadOnlyList<ObjectDef>> _cache = new(StringComparer.Ordinal);
+
+    public SceneLibrary(string folder, ComponentTypes types)
+    {
+        _folder = folder;
+        _types = types;
+    }
+
+    public string Folder => _folder;
+
+    public bool Exists(string name) => IsPlainName(name) && File.Exists(PathOf(name));
+
+    public IEnumerable<string> SceneNames =>
+        Directory.Exists(_folder)
+            ? Directory.GetFiles(_folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal)
+            : [];
+
+    internal IReadOnlyList<ObjectDef> Get(string name)
+    {
+        if (_cache.TryGetValue(name, out var defs)) return defs;
+        if (!Exists(name)) throw new SceneFileException($"scene '{name}' does not exist in {_folder}");
+        var reader = new SceneFileReader(_types, OpenPart);
+        var file = PathOf(name);
+        defs = reader.ReadFile(Path.GetRelativePath(_folder, file), File.ReadAllText(file));
+        _cache[name] = defs;
+        return defs;
+    }
+
+    /// <summary>Builds every scene in a scratch world and returns the problems found, one line each.</summary>
+    public IReadOnlyList<string> ValidateAll(IPictureCatalog pictures)
+    {
+        var problems = new List<string>();
+        foreach (var name in SceneNames)
+        {
+            try
+            {
+                var scratch = new World(new Services(new MemoryPreferences(), new RecordingDevice("en"),
+                    new RecordingAudio(new Dictionary<string, IReadOnlyList<AudioClip>>(), () => 0), pictures, new Logger(_ => { })), this);
+                SceneBuilder.Build(scratch, Get(name));
+            }
+            catch (SceneFileException e)
+            {
+                problems.Add(e.Message);
+            }
+        }
+        return problems;
+    }
+
+    private (string File, string Text) OpenPart(string name)
+    {
+        if (!IsPlainName(name.Replace('/', '_'))) throw new IOException($"'{name}' is not a scene part name");
+        var file = Path.Combine(_folder, PartsFolder, Path.GetFileName(name) + ".json");
+        if (!name.StartsWith(PartsFolder + "/", StringComparison.Ordinal) || !File.Exists(file)) throw new FileNotFoundException(file);
+        return (Path.GetRelativePath(_folder, file), File.ReadAllText(file));
+    }
+
+    private string PathOf(string name) => Path.Combine(_folder, name + ".json");
+
+    // Scene names come from code and from scripts; keep them from reaching outside the folder.
+    private static bool IsPlainName(string name) =>
+        name.Length > 0 && name.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '_' or '-');
+}

@@ -1,0 +1,22 @@
+namespace Kuronagi.Engine.Platform;
+
+/// <summary>The persistent store of int values by key; every change is durable once the call returns.</summary>
+public interface IPreferences
+{
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    bool HasKey(string key);
+    void DeleteAll();
+}
+
+/// <summary>A store that lives in memory only, for tests and tools.</summary>
+public sealed class MemoryPreferences : IPreferences
+{
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+    public void SetInt(string key, int value) => _values[key] = value;
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public void DeleteAll() => _values.Clear();
+    public IReadOnlyDictionary<string, int> Values => _values;
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Kuronagi.Engine.Scene;
+
+namespace Kuronagi.Engine.Timing;
+
+/// <summary>
+/// Linear tweens of an object's local position or of a plain value. Each tween has an id, can be
+/// paused and resumed by it, and all of them can be cancelled at once. A tween starts moving on the
+/// frame after it was made and ends exactly on its target.
+/// </summary>
+public sealed class Tweens
+{
+    private readonly World _world;
+    private readonly List<Tween> _active = new();
+    private readonly List<Tween> _snapshot = new();
+    private int _nextId = 1;
+
+    internal Tweens(World world) => _world = world;
+
+    public int Count => _active.Count;
+
+    public int MoveLocal(GameObject target, Vector2 to, float seconds, Action? onComplete = null)
+    {
+        var from = target.Rect.AnchoredPosition;
+        return Add(target, seconds, t => target.Rect.AnchoredPosition = Vector2.Lerp(from, to, t), onComplete);
+    }
+
+    public int MoveLocalX(GameObject target, float toX, float seconds, Action? onComplete = null)
+    {
+        float fromX = target.Rect.AnchoredPosition.X;
+        return Add(target, seconds, t =>
+        {
+            var p = target.Rect.AnchoredPosition;
+            target.Rect.AnchoredPosition = new Vector2(fromX + (toX - fromX) * t, p.Y);
+        }, onComplete);
+    }
+
+    public int Value(float from, float to, float seconds, Action<float> onStep, Action? onComplete = null) =>
+        Add(null, seconds, t => onStep(from + (to - from) * t), onComplete);
+
+    public bool IsRunning(int id) => _active.Exists(t => t.Id == id);
+
+    public void Pause(int id) => SetPaused(id, true);
+
+    public void Resume(int id) => SetPaused(id, false);
+
+    public void Cancel(int id) => _active.RemoveAll(t => t.Id == id);
+
+    /// <summary>Stops every tween without running its completion.</summary>
+    public void CancelAll() => _active.Clear();
+
+    private void SetPaused(int id, bool paused)
+    {
+        foreach (var t in _active)
+            if (t.Id == id) t.Paused = paused;
+    }
+
+    private int Add(GameObject? target, float seconds, Action<float> apply, Action? onComplete)
+    {
+        var tween = new Tween(_nextId++, target, Math.Max(seconds, 0f), apply, onComplete, _world.FrameCount);
+        _active.Add(tween);
+        return tween.Id;
+    }
+
+    internal void Step(float deltaTime)
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_active);
+        foreach (var tween in _snapshot)
+        {
+            if (tween.Paused || tween.MadeOnFrame >= _world.FrameCount) continue;
+            if (!_active.Contains(tween)) continue;
+            if (tween.Target is { IsDestroyed: true })
+            {
+                _active.Remove(tween);
+                continue;
+            }
+            tween.Elapsed += deltaTime;
+            float t = tween.Duration <= 0 ? 1f : Math.Min(1f, tween.Elapsed / tween.Duration);
+            tween.Apply(t);
+            if (t < 1f) continue;
+            _active.Remove(tween);
+            tween.OnComplete?.Invoke();
+        }
+    }
+
+    internal void DropTargeting(GameObject o) => _active.RemoveAll(t => t.Target == o);
+
+    private sealed class Tween(int id, GameObject? target, float duration, Action<float> apply, Action? onComplete, long madeOnFrame)
+    {
+        public int Id { get; } = id;
+        public GameObject? Target { get; } = target;
+        public float Duration { get; } = duration;
+        public Action<float> Apply { get; } = apply;
+        public Action? OnComplete { get; } = onComplete;
+        public long MadeOnFrame { get; } = madeOnFrame;
+        public float Elapsed { get; set; }
+        public bool Paused { get; set; }
+    }
+}

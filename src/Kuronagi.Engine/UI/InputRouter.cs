@@ -1,0 +1,160 @@
+using System.Numerics;
+using Kuronagi.Engine.Rendering;
+using Kuronagi.Engine.Scene;
+
+namespace Kuronagi.Engine.UI;
+
+/// <summary>
+/// Turns the host's pointer events into taps and drags. A press goes to the topmost visible
+/// graphic that receives taps (an invisible full-screen one blocks everything beneath it). A
+/// press and release on the same button is a tap; moving further than a few canvas units first
+/// starts a drag on the nearest draggable above the pressed object instead.
+/// </summary>
+public sealed class InputRouter
+{
+    /// <summary>How far the pointer must move, in canvas units, before a press becomes a drag.</summary>
+    public const float DragThreshold = 12f;
+
+    private readonly World _world;
+    private readonly Queue<PointerEvent> _queue = new();
+    private readonly FrameBuilder _order = new();
+    private readonly PointerData _pointer = new();
+    private GameObject? _pressed;
+    private Button? _pressedButton;
+    private IDragHandler? _dragTarget;
+    private bool _isDown;
+    private bool _dragging;
+
+    internal InputRouter(World world) => _world = world;
+
+    public void Enqueue(PointerEvent e) => _queue.Enqueue(e);
+
+    public bool IsDragging => _dragging;
+
+    /// <summary>The topmost visible graphic receiving taps at a screen point, or null.</summary>
+    public GameObject? HitTest(Vector2 screen)
+    {
+        var canvases = _order.SortedCanvases(_world);
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            var hit = HitTest(canvas.GameObject, screen / canvas.Scale, clip: null);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Projects a screen point into an object's rectangle, relative to its pivot, in its own units.</summary>
+    public bool ScreenToLocal(GameObject o, Vector2 screen, out Vector2 local)
+    {
+        float scale = _world.CanvasScaleOf(o);
+        if (scale <= 0)
+        {
+            local = default;
+            return false;
+        }
+        local = screen / scale - o.Rect.Position;
+        return true;
+    }
+
+    internal void Reset()
+    {
+        _queue.Clear();
+        _pressed = null;
+        _pressedButton = null;
+        _dragTarget = null;
+        _isDown = _dragging = false;
+    }
+
+    internal void ProcessQueued()
+    {
+        while (_queue.Count > 0)
+        {
+            var e = _queue.Dequeue();
+            switch (e.Action)
+            {
+                case PointerAction.Press: Press(e.Position); break;
+                case PointerAction.Move: Move(e.Position); break;
+                case PointerAction.Release: Release(e.Position); break;
+            }
+        }
+    }
+
+    private void Press(Vector2 position)
+    {
+        if (_isDown) Release(_pointer.Position);
+        _isDown = true;
+        _dragging = false;
+        _pointer.PressPosition = _pointer.Position = position;
+        _pointer.Delta = Vector2.Zero;
+        _pressed = HitTest(position);
+        _pressedButton = _pressed?.GetComponentInParent<Button>();
+        _dragTarget = FindDragHandler(_pressed);
+    }
+
+    private void Move(Vector2 position)
+    {
+        if (!_isDown) return;
+        _pointer.Delta = position - _pointer.Position;
+        _pointer.Position = position;
+        if (!_dragging)
+        {
+            if (_dragTarget is null) return;
+            float scale = _pressed is null ? 1f : _world.CanvasScaleOf(_pressed);
+            if (Vector2.Distance(position, _pointer.PressPosition) / scale < DragThreshold) return;
+            _dragging = true;
+            _pressedButton = null;
+            _dragTarget.OnBeginDrag(_pointer);
+        }
+        if (_dragTarget is Component { IsActiveAndEnabled: false }) return;
+        _dragTarget?.OnDrag(_pointer);
+    }
+
+    private void Release(Vector2 position)
+    {
+        if (!_isDown) return;
+        _isDown = false;
+        _pointer.Delta = position - _pointer.Position;
+        _pointer.Position = position;
+        if (_dragging)
+        {
+            _dragging = false;
+            _dragTarget?.OnEndDrag(_pointer);
+        }
+        else if (_pressedButton is { } button)
+        {
+            var releasedOn = HitTest(position)?.GetComponentInParent<Button>();
+            if (releasedOn == button && button.Interactable && button.IsActiveAndEnabled) button.Click();
+        }
+        _pressed = null;
+        _pressedButton = null;
+        _dragTarget = null;
+    }
+
+    private static IDragHandler? FindDragHandler(GameObject? o)
+    {
+        for (; o is not null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c is IDragHandler handler && c.IsActiveAndEnabled) return handler;
+        return null;
+    }
+
+    private static GameObject? HitTest(GameObject o, Vector2 point, RectF? clip)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        foreach (var c in o.Components)
+            if (c is CanvasGroup { Enabled: true } g && (!g.BlocksTaps || g.Alpha <= 0f)) return null;
+        var rect = o.Rect.CanvasRect;
+        if (o.GetComponent<ScrollView>() is { Enabled: true })
+        {
+            clip = clip is { } outer ? outer.Intersect(rect) : rect;
+            if (!clip.Value.Contains(point.X, point.Y)) return null;
+        }
+        for (int i = o.Children.Count - 1; i >= 0; i--)
+            if (HitTest(o.Children[i], point, clip) is { } hit) return hit;
+        if (clip is { } cut && !cut.Contains(point.X, point.Y)) return null;
+        foreach (var c in o.Components)
+            if (c is Graphic { Enabled: true, ReceivesTaps: true } && rect.Contains(point.X, point.Y)) return o;
+        return null;
+    }
+}

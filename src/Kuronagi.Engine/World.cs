@@ -1,0 +1,262 @@
+using System.Numerics;
+using Kuronagi.Engine.Audio;
+using Kuronagi.Engine.Loading;
+using Kuronagi.Engine.Physics;
+using Kuronagi.Engine.Platform;
+using Kuronagi.Engine.Rendering;
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.Timing;
+using Kuronagi.Engine.UI;
+
+namespace Kuronagi.Engine;
+
+/// <summary>What a host hands the world: the machine's services.</summary>
+public sealed record Services(
+    IPreferences Preferences,
+    IDevice Device,
+    IAudioBackend Audio,
+    IPictureCatalog Pictures,
+    Logger Log);
+
+/// <summary>
+/// The running game: the loaded scene and the objects that survive scene changes, the clock,
+/// timers, sequences, tweens, input and contacts. A host drives it one frame at a time with
+/// <see cref="Step"/>. The work of one frame, in order:
+/// <list type="number">
+/// <item>the clock advances by the frame time;</item>
+/// <item>pointer events queued by the host are routed (taps, drags, scroll views);</item>
+/// <item>components waiting to start are started, then every active component's frame step runs;</item>
+/// <item>timed sequences whose wait is over resume;</item>
+/// <item>one-shot timers and delayed calls that are due fire;</item>
+/// <item>tweens advance;</item>
+/// <item>new overlaps of trigger areas are reported;</item>
+/// <item>objects asked to be destroyed are destroyed;</item>
+/// <item>a scene load asked for during the frame replaces the current scene.</item>
+/// </list>
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly ContactTracker _contacts;
+    private string? _pendingScene;
+    private int _nextObjectId = 1;
+
+    public World(Services services, SceneLibrary scenes)
+    {
+        Services = services;
+        Scenes = scenes;
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceRunner(this);
+        Timers = new Timers(this);
+        Tweens = new Tweens(this);
+        Input = new InputRouter(this);
+        _contacts = new ContactTracker(this);
+    }
+
+    /// <summary>The world of the running game, for the few helpers that the game reaches statically.</summary>
+    public static World Current { get; private set; } = null!;
+
+    public Services Services { get; }
+    public SceneLibrary Scenes { get; }
+    public IPreferences Preferences => Services.Preferences;
+    public IDevice Device => Services.Device;
+    public IAudioBackend Audio => Services.Audio;
+    public Logger Log => Services.Log;
+
+    internal Lifecycle Lifecycle { get; }
+    public SequenceRunner Sequences { get; }
+    public Timers Timers { get; }
+    public Tweens Tweens { get; }
+    public InputRouter Input { get; }
+
+    /// <summary>Seconds since the world began, advanced by <see cref="Step"/>.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>The length of the current frame in seconds.</summary>
+    public float DeltaTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>The drawable area in pixels; the host sets it when the window changes.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1080, 1920);
+
+    public string? SceneName { get; private set; }
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    internal int NextObjectId() => _nextObjectId++;
+
+    /// <summary>Runs one frame of the given length.</summary>
+    public void Step(float deltaTime)
+    {
+        Current = this;
+        DeltaTime = deltaTime;
+        Time += deltaTime;
+        FrameCount++;
+        Input.ProcessQueued();
+        Lifecycle.RunFrame();
+        Sequences.Step();
+        Timers.Step();
+        Tweens.Step(deltaTime);
+        _contacts.Step();
+        FinishFrame();
+    }
+
+    /// <summary>Loads a scene by name; the current one is replaced once this frame's work is done.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Exists(name))
+        {
+            Log.Warn($"scene '{name}' does not exist; staying in '{SceneName}'");
+            return;
+        }
+        _pendingScene = name;
+    }
+
+    /// <summary>Replaces the current scene at once; hosts use this for the first scene.</summary>
+    public void LoadSceneNow(string name)
+    {
+        Current = this;
+        _pendingScene = name;
+        FinishFrame();
+    }
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var o = new GameObject(this, name);
+        if (parent is null) _roots.Add(o);
+        else parent.AddChildWhileBuilding(o);
+        return o;
+    }
+
+    /// <summary>Copies a template object (with its children and components) under a parent.</summary>
+    public GameObject Instantiate(GameObject template, GameObject? parent)
+    {
+        var copy = SceneBuilder.Clone(this, template, parent);
+        Lifecycle.ActivateTree(copy);
+        return copy;
+    }
+
+    public void Destroy(GameObject o)
+    {
+        if (o.IsDestroyed || o.IsDestroyPending) return;
+        o.IsDestroyPending = true;
+        _destroyQueue.Add(o);
+    }
+
+    /// <summary>Keeps a root object (the object's root, for a child) when another scene is loaded.</summary>
+    public void SurviveSceneChanges(GameObject o)
+    {
+        var root = o;
+        while (root.Parent is not null) root = root.Parent;
+        root.SurvivesSceneChange = true;
+    }
+
+    /// <summary>The first active object with the tag, in scene order.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var root in _roots)
+            if (FindWithTag(root, tag) is { } found) return found;
+        return null;
+    }
+
+    private static GameObject? FindWithTag(GameObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Tag == tag) return o;
+        foreach (var child in o.Children)
+            if (FindWithTag(child, tag) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>The first live component of a type on an active object, in scene order.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in _roots)
+        {
+            root.CollectComponentsInChildren(found);
+            if (found.Count > 0) return found[0];
+        }
+        return null;
+    }
+
+    /// <summary>Objects with the name, in scene order (inactive ones included).</summary>
+    public IEnumerable<GameObject> FindAllNamed(string name)
+    {
+        var stack = new Stack<GameObject>(_roots.AsEnumerable().Reverse());
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (o.Name == name && !o.IsDestroyed) yield return o;
+            for (int i = o.Children.Count - 1; i >= 0; i--) stack.Push(o.Children[i]);
+        }
+    }
+
+    /// <summary>The canvas an object is drawn on, if any.</summary>
+    public Canvas? CanvasOf(GameObject o)
+    {
+        var root = o;
+        while (root.Parent is not null) root = root.Parent;
+        return root.GetComponent<Canvas>();
+    }
+
+    /// <summary>Screen pixels per canvas unit for the object's canvas.</summary>
+    public float CanvasScaleOf(GameObject o) => CanvasOf(o)?.Scale ?? 1f;
+
+    internal Vector2 CanvasSizeOf(GameObject root)
+    {
+        var canvas = root.GetComponent<Canvas>();
+        return canvas is null ? Canvas.ReferenceResolution : canvas.Size;
+    }
+
+    /// <summary>Where an object's rectangle lies on the screen, in pixels.</summary>
+    public RectF ScreenRectOf(GameObject o)
+    {
+        var r = o.Rect.CanvasRect;
+        float s = CanvasScaleOf(o);
+        return new RectF(r.X * s, r.Y * s, r.Width * s, r.Height * s);
+    }
+
+    internal void AddRoot(GameObject o) => _roots.Add(o);
+
+    internal void RemoveRoot(GameObject o) => _roots.Remove(o);
+
+    private void FinishFrame()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in batch)
+            {
+                if (o.IsDestroyed) continue;
+                Lifecycle.DestroyTree(o);
+                if (o.Parent is null) _roots.Remove(o);
+                else o.DetachFromParent();
+            }
+        }
+        if (_pendingScene is null) return;
+        var name = _pendingScene;
+        _pendingScene = null;
+        ReplaceScene(name);
+    }
+
+    private void ReplaceScene(string name)
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            if (root.SurvivesSceneChange) continue;
+            Lifecycle.DestroyTree(root);
+            _roots.Remove(root);
+        }
+        _destroyQueue.Clear();
+        Input.Reset();
+        SceneName = name;
+        var built = SceneBuilder.Build(this, Scenes.Get(name));
+        foreach (var root in built) Lifecycle.ActivateTree(root);
+        // A controller may ask for another scene while the new one is created (the missing-service guard does).
+        if (_pendingScene is not null) FinishFrame();
+    }
+}
