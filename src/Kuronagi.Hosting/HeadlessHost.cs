@@ -1,0 +1,76 @@
+using Kuronagi.Art;
+using Kuronagi.Art.Rendering;
+using Kuronagi.Engine;
+using Kuronagi.Engine.Audio;
+using Kuronagi.Engine.Loading;
+using Kuronagi.Engine.Platform;
+using Kuronagi.Engine.Rendering;
+using Kuronagi.Game;
+
+namespace Kuronagi.Hosting;
+
+/// <summary>
+/// Runs the game without a window: fixed 1/60 s frames on a simulated clock, as fast as the
+/// machine allows, with silent audio that remembers what it played and addresses that are only
+/// recorded. Screenshots are composited in software from the same frame description the window draws.
+/// </summary>
+public sealed class HeadlessHost : IScriptHost, IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly RecordingAudio _audio;
+    private readonly SystemDevice _device;
+    private readonly FrameBuilder _frames = new();
+    private readonly DrawList _drawList = new();
+
+    public HeadlessHost(HostOptions options, Action<string> log)
+    {
+        Options = options;
+        Art = ArtLibrary.Load(GameAssets.ContentRoot, log);
+        var dataDir = options.ResolveDataDirectory();
+        Preferences = new FilePreferences(Path.Combine(dataDir, GameBoot.ProgressFileName(options.Development)), log);
+        _device = new SystemDevice(options, openForReal: false, log);
+        World? world = null;
+        _audio = new RecordingAudio(GameAssets.SoundClips(), () => world?.Time ?? 0);
+        var services = new Services(Preferences, _device, _audio, Art.Pictures, new Logger(log));
+        world = new World(services, new SceneLibrary(GameAssets.ScenesFolder, GameBoot.ComponentTypes));
+        world.ScreenSize = new(options.WindowWidth, options.WindowHeight);
+        World = world;
+        GameBoot.Install(world, GameBoot.SettingsFrom(options.NoAds, options.AdSeconds, dataDir));
+        world.LoadSceneNow(options.FirstScene ?? GameBoot.FirstScene);
+    }
+
+    public HostOptions Options { get; }
+    public World World { get; }
+    public ArtLibrary Art { get; }
+    public FilePreferences Preferences { get; }
+    public IReadOnlyList<PlayedSound> PlayedSounds => _audio.Played;
+    public IReadOnlyList<string> OpenedUrls => _device.OpenedUrls;
+
+    public void StepFrame() => World.Step(FrameTime);
+
+    public void Screenshot(string path)
+    {
+        _frames.Build(World, _drawList);
+        using var bitmap = Art.Compositor.Render(_drawList, (int)World.ScreenSize.X, (int)World.ScreenSize.Y);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        FrameCompositor.SavePng(bitmap, path);
+    }
+
+    /// <summary>Plays a script to its end; returns the failure, or null when every check passed.</summary>
+    public ScriptFailure? RunScript(string file, string text)
+    {
+        try
+        {
+            foreach (var _ in new ScriptRunner(this, file, text).Run()) StepFrame();
+            return null;
+        }
+        catch (ScriptFailure failure)
+        {
+            return failure;
+        }
+    }
+
+    public void Dispose() => Art.Dispose();
+}

@@ -1,0 +1,340 @@
+using System.Globalization;
+using System.Numerics;
+using Kuronagi.Engine;
+using Kuronagi.Engine.Audio;
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.UI;
+
+namespace Kuronagi.Hosting;
+
+/// <summary>What a host offers a script beyond the world itself.</summary>
+public interface IScriptHost
+{
+    World World { get; }
+    IReadOnlyList<PlayedSound> PlayedSounds { get; }
+    IReadOnlyList<string> OpenedUrls { get; }
+    void Screenshot(string path);
+}
+
+/// <summary>A script line that failed: its number, its text and what was found instead.</summary>
+public sealed class ScriptFailure(string file, int line, string text, string message)
+    : Exception($"{file}:{line}: {text}\n  {message}")
+{
+    public int LineNumber { get; } = line;
+}
+
+/// <summary>
+/// Plays a script of player actions and checks, one command a line (<c>#</c> starts a comment).
+/// Every action goes through the real input routing, so a tap on something hidden or under the
+/// input mask does nothing, as for a player. <see cref="Run"/> yields whenever the host should run
+/// one frame; the headless host runs them at once, the window in real time.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private const int DragSteps = 12;
+    private const int MaxGotoSwipes = 4;
+
+    private readonly IScriptHost _host;
+    private readonly string _file;
+    private readonly string[] _lines;
+    private int _soundsSeen;
+    private int _lineNumber;
+    private string _lineText = "";
+
+    public ScriptRunner(IScriptHost host, string file, string text)
+    {
+        _host = host;
+        _file = file;
+        _lines = text.Replace("\r", "").Split('\n');
+    }
+
+    private World World => _host.World;
+
+    public IEnumerable<bool> Run()
+    {
+        World.Log.KeepRecent = true;
+        _soundsSeen = _host.PlayedSounds.Count(s => s.OneShot);
+        for (int i = 0; i < _lines.Length; i++)
+        {
+            _lineNumber = i + 1;
+            _lineText = _lines[i].Trim();
+            int hash = _lineText.IndexOf('#');
+            var line = (hash >= 0 ? _lineText[..hash] : _lineText).Trim();
+            if (line.Length == 0) continue;
+            foreach (var frame in Execute(line)) yield return frame;
+        }
+    }
+
+    private IEnumerable<bool> Execute(string line)
+    {
+        var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var rest = words.Length > 1 ? line[(line.IndexOf(' ') + 1)..].Trim() : "";
+        switch (words[0])
+        {
+            case "tap":
+                Need(words, 2);
+                return Tap(() => FindTarget(words[1]));
+            case "tap-call":
+                Need(words, 2, 3);
+                int? argument = words.Length == 3 ? ParseInt(words[2]) : null;
+                return Tap(() => FindBoundTo(words[1], argument));
+            case "tapat":
+                Need(words, 3);
+                return TapAt(ReferenceToScreen(new Vector2(ParseFloat(words[1]), ParseFloat(words[2]))));
+            case "drag":
+                Need(words, 3);
+                return Drag(words[1], words[2]);
+            case "swipe":
+                Need(words, 2);
+                return words[1] switch
+                {
+                    "left" => Swipe(towardsLeft: true),
+                    "right" => Swipe(towardsLeft: false),
+                    _ => throw Fail("swipe takes left or right"),
+                };
+            case "goto":
+                Need(words, 2);
+                return GoTo(FindTarget(words[1]));
+            case "if-visible" or "if-hidden":
+                if (words.Length < 3) throw Fail($"{words[0]} needs a name and a command");
+                bool visible = FindVisible(words[1]) is not null;
+                var command = rest[(rest.IndexOf(' ') + 1)..].Trim();
+                return visible == (words[0] == "if-visible") ? Execute(command) : [];
+            case "wait":
+                Need(words, 2);
+                return WaitSeconds(ParseFloat(words[1]));
+            case "set-pref":
+                Need(words, 3);
+                World.Preferences.SetInt(words[1], ParseInt(words[2]));
+                return [];
+            default:
+                Check(words, rest);
+                return [];
+        }
+    }
+
+    private void Check(string[] words, string rest)
+    {
+        switch (words[0])
+        {
+            case "expect-scene":
+                Need(words, 2);
+                if (World.SceneName != words[1]) throw Fail($"the scene is '{World.SceneName}'");
+                break;
+            case "expect-visible":
+                Need(words, 2);
+                if (FindVisible(words[1]) is null) throw Fail(Exists(words[1]) ? $"'{words[1]}' is hidden" : $"there is no object named '{words[1]}'");
+                break;
+            case "expect-hidden":
+                Need(words, 2);
+                if (!Exists(words[1])) throw Fail($"there is no object named '{words[1]}'");
+                if (FindVisible(words[1]) is not null) throw Fail($"'{words[1]}' is visible");
+                break;
+            case "expect-picture":
+                Need(words, 3);
+                var image = FindTarget(words[1]).GetComponent<Image>() ?? throw Fail($"'{words[1]}' has no picture");
+                if (image.Picture != words[2]) throw Fail($"'{words[1]}' shows '{image.Picture ?? "(none)"}'");
+                break;
+            case "expect-text":
+                if (words.Length < 2) throw Fail("expect-text needs a name");
+                var wanted = (rest.Contains(' ') ? rest[(rest.IndexOf(' ') + 1)..] : "").Replace("\\n", "\n");
+                var text = FindTarget(words[1]).GetComponent<Text>() ?? throw Fail($"'{words[1]}' has no text");
+                if (text.Value != wanted) throw Fail($"'{words[1]}' reads \"{text.Value.Replace("\n", "\\n")}\"");
+                break;
+            case "expect-pref":
+                Need(words, 3);
+                int expected = ParseInt(words[2]);
+                if (!World.Preferences.HasKey(words[1]) && expected != 0) throw Fail($"'{words[1]}' is not set");
+                int actual = World.Preferences.GetInt(words[1], 0);
+                if (actual != expected) throw Fail($"'{words[1]}' is {actual}");
+                break;
+            case "expect-log":
+                if (rest.Length == 0) throw Fail("expect-log needs a text");
+                bool found = World.Log.Recent.Any(l => l.Contains(rest, StringComparison.Ordinal));
+                var recent = string.Join(" | ", World.Log.Recent.TakeLast(8));
+                World.Log.ClearRecent();
+                if (!found) throw Fail($"no such line was logged; the last lines were: {recent}");
+                break;
+            case "expect-url":
+                if (rest.Length == 0) throw Fail("expect-url needs a text");
+                var last = _host.OpenedUrls.Count > 0 ? _host.OpenedUrls[^1] : null;
+                if (last is null || !last.Contains(rest, StringComparison.Ordinal)) throw Fail($"the last address opened was {last ?? "(none)"}");
+                break;
+            case "expect-sounds":
+                var played = _host.PlayedSounds.Where(s => s.OneShot).Select(s => s.Name).ToList();
+                var since = played.Skip(_soundsSeen).ToList();
+                _soundsSeen = played.Count;
+                if (!since.SequenceEqual(words.Skip(1))) throw Fail($"the sounds were [{string.Join(" ", since)}]");
+                break;
+            case "screenshot":
+                Need(words, 2);
+                _host.Screenshot(words[1]);
+                break;
+            default:
+                throw Fail($"unknown command '{words[0]}'");
+        }
+    }
+
+    private IEnumerable<bool> Tap(Func<GameObject> find)
+    {
+        var target = find();
+        foreach (var frame in GoTo(target)) yield return frame;
+        foreach (var frame in TapAt(CenterOf(target))) yield return frame;
+    }
+
+    private IEnumerable<bool> TapAt(Vector2 point)
+    {
+        World.Input.Enqueue(new PointerEvent(PointerAction.Press, point));
+        yield return true;
+        World.Input.Enqueue(new PointerEvent(PointerAction.Release, point));
+        yield return true;
+    }
+
+    private IEnumerable<bool> Drag(string fromName, string toName)
+    {
+        var from = FindTarget(fromName);
+        var to = FindTarget(toName);
+        foreach (var frame in GoTo(to)) yield return frame;
+        foreach (var frame in Stroke(CenterOf(from), () => CenterOf(to))) yield return frame;
+    }
+
+    private IEnumerable<bool> Swipe(bool towardsLeft)
+    {
+        var size = World.ScreenSize;
+        float y = size.Y * 0.45f;
+        var right = new Vector2(size.X * 0.8f, y);
+        var left = new Vector2(size.X * 0.2f, y);
+        return towardsLeft ? Stroke(right, () => left) : Stroke(left, () => right);
+    }
+
+    /// <summary>Press, move in small steps over several frames, release.</summary>
+    private IEnumerable<bool> Stroke(Vector2 start, Func<Vector2> end)
+    {
+        World.Input.Enqueue(new PointerEvent(PointerAction.Press, start));
+        yield return true;
+        for (int i = 1; i <= DragSteps; i++)
+        {
+            World.Input.Enqueue(new PointerEvent(PointerAction.Move, Vector2.Lerp(start, end(), i / (float)DragSteps)));
+            yield return true;
+        }
+        World.Input.Enqueue(new PointerEvent(PointerAction.Release, end()));
+        yield return true;
+    }
+
+    /// <summary>Swipes the object's scroll view until the object is in view, as a player would.</summary>
+    private IEnumerable<bool> GoTo(GameObject target)
+    {
+        var view = target.Parent?.GetComponentInParent<ScrollView>();
+        if (view is null) yield break;
+        for (int attempt = 0; ; attempt++)
+        {
+            var viewport = World.ScreenRectOf(view.GameObject);
+            var center = CenterOf(target);
+            if (center.X >= viewport.X && center.X < viewport.Right) yield break;
+            if (attempt == MaxGotoSwipes) throw Fail($"'{target.Name}' is still out of view after {MaxGotoSwipes} swipes");
+            foreach (var frame in Swipe(towardsLeft: center.X >= viewport.Right)) yield return frame;
+            foreach (var frame in Settle(view)) yield return frame;
+        }
+    }
+
+    private static IEnumerable<bool> Settle(ScrollView view)
+    {
+        var last = view.NormalizedPosition;
+        int still = 0;
+        for (int i = 0; i < 180 && still < 3; i++)
+        {
+            yield return true;
+            var now = view.NormalizedPosition;
+            still = now == last ? still + 1 : 0;
+            last = now;
+        }
+    }
+
+    private IEnumerable<bool> WaitSeconds(float seconds)
+    {
+        double until = World.Time + seconds;
+        while (World.Time + 1e-6 < until) yield return true;
+    }
+
+    private Vector2 CenterOf(GameObject o)
+    {
+        var r = World.ScreenRectOf(o);
+        return new Vector2(r.CenterX, r.CenterY);
+    }
+
+    private Vector2 ReferenceToScreen(Vector2 reference)
+    {
+        var size = World.ScreenSize;
+        return reference * MathF.Min(size.X / Canvas.ReferenceResolution.X, size.Y / Canvas.ReferenceResolution.Y);
+    }
+
+    /// <summary>The topmost visible object of that name (or <c>item:TAG</c>: the slot holding that item); a hidden one if none is visible.</summary>
+    private GameObject FindTarget(string name) =>
+        FindVisible(name) ?? AllMatching(name).FirstOrDefault() ?? throw Fail($"there is no object named '{name}'");
+
+    private GameObject? FindVisible(string name) => InDrawOrder().LastOrDefault(o => Matches(o, name));
+
+    private bool Exists(string name) => AllMatching(name).Any();
+
+    private IEnumerable<GameObject> AllMatching(string name) =>
+        name.StartsWith("item:", StringComparison.Ordinal)
+            ? AllObjects().Where(o => Matches(o, name))
+            : World.FindAllNamed(name);
+
+    private static bool Matches(GameObject o, string name) =>
+        name.StartsWith("item:", StringComparison.Ordinal) ? o.Tag == name[5..] : o.Name == name;
+
+    private GameObject FindBoundTo(string method, int? argument)
+    {
+        bool Bound(GameObject o) => o.GetComponent<Button>()?.Binding is { } b && b.MethodName == method && b.Argument == argument;
+        return InDrawOrder().LastOrDefault(Bound)
+            ?? AllObjects().FirstOrDefault(Bound)
+            ?? throw Fail($"no button is bound to {method}{(argument is int a ? $" {a}" : "")}");
+    }
+
+    /// <summary>Visible objects on canvases, in the order they are drawn (last is topmost).</summary>
+    private IEnumerable<GameObject> InDrawOrder()
+    {
+        var canvases = World.Roots
+            .Where(r => r.ActiveInHierarchy && r.GetComponent<Canvas>() is { Enabled: true })
+            .OrderBy(r => r.GetComponent<Canvas>()!.SortOrder);
+        foreach (var root in canvases)
+        foreach (var o in Visible(root))
+            yield return o;
+    }
+
+    private static IEnumerable<GameObject> Visible(GameObject o)
+    {
+        if (!o.ActiveInHierarchy) yield break;
+        if (o.GetComponent<CanvasGroup>() is { Enabled: true, Alpha: <= 0f }) yield break;
+        yield return o;
+        foreach (var child in o.Children)
+        foreach (var d in Visible(child))
+            yield return d;
+    }
+
+    private IEnumerable<GameObject> AllObjects()
+    {
+        var stack = new Stack<GameObject>(World.Roots.Reverse());
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            yield return o;
+            for (int i = o.Children.Count - 1; i >= 0; i--) stack.Push(o.Children[i]);
+        }
+    }
+
+    private void Need(string[] words, int min, int? max = null)
+    {
+        if (words.Length < min || words.Length > (max ?? min))
+            throw Fail($"'{words[0]}' takes {min - 1}{(max is int m && m != min ? $" to {m - 1}" : "")} argument(s)");
+    }
+
+    private int ParseInt(string s) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw Fail($"'{s}' is not a whole number");
+
+    private float ParseFloat(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : throw Fail($"'{s}' is not a number");
+
+    private ScriptFailure Fail(string message) => new(_file, _lineNumber, _lineText, message);
+}
