@@ -39,13 +39,20 @@ public sealed class PictureBook : IPictureCatalog
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
-            int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
+            line = StripComment(line);
             line = line.Trim();
             if (line.Length == 0) continue;
             var where = $"{sourceName}:{i + 1}";
             Define(ParseLine(line, where), where);
         }
+    }
+
+    // A comment starts with '#' at the start of a line or after a space, so colours like #aa3322 stay values.
+    private static string StripComment(string line)
+    {
+        for (int i = 0; i < line.Length; i++)
+            if (line[i] == '#' && (i == 0 || char.IsWhiteSpace(line[i - 1]))) return line[..i];
+        return line;
     }
 
     public void Draw(SKCanvas canvas, string name, SKRect box)

@@ -1,0 +1,17 @@
+using Kuronagi.Art.Kit.Drawings;
+
+namespace Kuronagi.Art.Kit;
+
+/// <summary>Every drawing file of the kit, registered in one place.</summary>
+public static class KitKinds
+{
+    public static void RegisterAll(KindRegistry kinds)
+    {
+        Scenery.Register(kinds);
+        Furniture.Register(kinds);
+        Figures.Register(kinds);
+        Items.Register(kinds);
+        Interface.Register(kinds);
+        Traps.Register(kinds);
+    }
+}

@@ -1,0 +1,65 @@
+using Kuronagi.Art.Kit;
+using SkiaSharp;
+
+namespace Kuronagi.Art.Rendering;
+
+/// <summary>
+/// Turns named vector pictures into images of an exact pixel size (premultiplied RGBA), cached by
+/// name and size. Mirroring and tinting are left to whoever draws the image, so they cost no cache
+/// space. Not thread-safe: it belongs to the main loop.
+/// </summary>
+public sealed class PictureRasteriser(PictureBook book, long maxCacheBytes = PictureRasteriser.DefaultCacheBytes) : IDisposable
+{
+    public const long DefaultCacheBytes = 256L * 1024 * 1024;
+
+    private readonly ImageCache<(string Name, int Width, int Height), SKImage> _cache = new(maxCacheBytes);
+
+    public PictureBook Book => book;
+
+    public long CachedBytes => _cache.Bytes;
+
+    public int CachedCount => _cache.Count;
+
+    /// <summary>
+    /// The picture drawn to fill exactly <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>,
+    /// or null for an unknown name or an empty size. The image stays valid until the cache evicts it.
+    /// </summary>
+    public SKImage? Get(string name, int pixelWidth, int pixelHeight)
+    {
+        if (pixelWidth <= 0 || pixelHeight <= 0) return null;
+        var key = (name, pixelWidth, pixelHeight);
+        if (_cache.TryGet(key, out var cached)) return cached;
+        if (!book.TryGet(name, out var entry)) return null;
+
+        var image = Rasterise(entry, pixelWidth, pixelHeight);
+        _cache.Add(key, image, 4L * pixelWidth * pixelHeight);
+        return image;
+    }
+
+    public void Clear() => _cache.Clear();
+
+    public void Dispose() => _cache.Dispose();
+
+    /// <summary>
+    /// Draws with one uniform scale into a box of the target's shape. At the picture's own proportions
+    /// the box is its default size, so line widths keep their canvas-unit meaning; a picture stretched
+    /// to other proportions gets a wider or taller box to draw into instead of distorted shapes.
+    /// </summary>
+    private SKImage Rasterise(PictureEntry entry, int pixelWidth, int pixelHeight)
+    {
+        float scale = entry.Width > 0 && entry.Height > 0
+            ? MathF.Min(pixelWidth / entry.Width, pixelHeight / entry.Height)
+            : 1f;
+        var box = new SKRect(0, 0, pixelWidth / scale, pixelHeight / scale);
+
+        using var surface = SKSurface.Create(new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul))
+            ?? throw new InvalidOperationException($"cannot make a {pixelWidth}×{pixelHeight} surface for '{entry.Name}'");
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale(scale);
+        canvas.ClipRect(box);
+        book.Draw(canvas, entry.Name, box);
+        canvas.Flush();
+        return surface.Snapshot();
+    }
+}
