@@ -1,0 +1,22 @@
+#!/usr/bin/env bash
+# Plays Kuronagi in a window. On a fresh Debian machine it first installs the CJK font (and, when
+# there is no display, a virtual one). Options are passed to the game: ./play.sh --lang en
+set -euo pipefail
+cd "$(dirname "$0")"
+
+missing=()
+fc-list 2>/dev/null | grep -q "Noto Sans CJK JP" || missing+=(fonts-noto-cjk)
+if [ -z "${DISPLAY:-}" ]; then command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb); fi
+if ((${#missing[@]})); then
+    echo "installing ${missing[*]}"
+    sudo=""; [ "$(id -u)" = 0 ] || sudo="sudo"
+    $sudo apt-get update -qq >/dev/null && $sudo apt-get install -y -qq "${missing[@]}" >/dev/null
+fi
+
+dotnet build src/Kuronagi -c Release -v quiet -nologo >/dev/null
+game=(dotnet src/Kuronagi/bin/Release/net10.0/kuronagi.dll "$@")
+if [ -z "${DISPLAY:-}" ] && [[ " $* " != *" --headless "* ]]; then
+    echo "no display: running the window under a virtual display (Xvfb)"
+    exec xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}"
+fi
+exec "${game[@]}"

@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# Runs every test project of the solution. On a fresh Debian machine it first installs what the
+# tests need (a virtual display, the CJK font, xdotool) and starts a virtual display if there is none.
+# Ends with one line: "N passed, N failed".
+set -uo pipefail
+cd "$(dirname "$0")"
+
+missing=()
+command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb)
+command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
+fc-list 2>/dev/null | grep -q "Noto Sans CJK JP" || missing+=(fonts-noto-cjk)
+if ((${#missing[@]})); then
+    echo "installing ${missing[*]}"
+    sudo=""; [ "$(id -u)" = 0 ] || sudo="sudo"
+    $sudo apt-get update -qq >/dev/null && $sudo apt-get install -y -qq "${missing[@]}" >/dev/null
+fi
+
+xvfb_pid=""
+if [ -z "${DISPLAY:-}" ]; then
+    for n in $(seq 99 130); do
+        [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] || { display=":$n"; break; }
+    done
+    Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+    xvfb_pid=$!
+    export DISPLAY="$display"
+    for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.1; done
+fi
+cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; }
+trap cleanup EXIT
+
+log=$(mktemp)
+dotnet test Kuronagi.slnx "$@" 2>&1 | tee "$log"
+status=${PIPESTATUS[0]}
+
+# Each test project prints "Passed!  - Failed: F, Passed: P, ..." (or "Failed!  - ...").
+read -r passed failed < <(awk '
+    /(Passed|Failed)! +- +Failed: +[0-9]+, +Passed: +[0-9]+/ {
+        for (i = 1; i <= NF; i++) {
+            if ($i == "Failed:") { f += $(i + 1) + 0 }
+            if ($i == "Passed:") { p += $(i + 1) + 0 }
+        }
+    }
+    END { print p + 0, f + 0 }' "$log")
+rm -f "$log"
+if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
+echo "$passed passed, $failed failed"
+exit "$status"

@@ -1,0 +1,55 @@
+using Kuronagi.Engine.Platform;
+
+namespace Kuronagi.Hosting.Tests;
+
+public sealed class HostOptionsTests
+{
+    [Fact]
+    public void The_command_line_sets_every_option()
+    {
+        var o = HostOptions.Parse(["--headless", "--script", "a.script", "--window", "720x1280", "--lang", "ko",
+            "--dev", "--data-dir", "/tmp/d", "--offline", "--ads", "none", "--ad-seconds", "1.5", "--bench-frames", "100"]);
+
+        Assert.Equal(new HostOptions
+        {
+            Headless = true, ScriptPath = "a.script", WindowWidth = 720, WindowHeight = 1280, Language = "ko",
+            Development = true, DataDirectory = "/tmp/d", Offline = true, NoAds = true, AdSeconds = 1.5f, BenchFrames = 100,
+        }, o);
+    }
+
+    [Theory]
+    [InlineData("--window", "720")]
+    [InlineData("--window", "0x100")]
+    [InlineData("--ads", "some")]
+    [InlineData("--ad-seconds", "-1")]
+    [InlineData("--frobnicate", "1")]
+    [InlineData("--lang")]
+    public void Bad_options_are_refused_with_a_message(params string[] args)
+    {
+        var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Fact]
+    public void Headless_without_a_script_is_refused() =>
+        Assert.Throws<ArgumentException>(() => HostOptions.Parse(["--headless"]));
+
+    [Theory]
+    [InlineData("https://example.com/share?text=a%20b", true)]
+    [InlineData("http://example.com/", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("example.com", false)]
+    [InlineData("https://example.com/; rm -rf ~", true)]
+    public void Only_web_addresses_reach_the_opener(string url, bool opened)
+    {
+        var log = new List<string>();
+        var device = new SystemDevice(new HostOptions(), openForReal: false, log.Add);
+
+        device.OpenUrl(url);
+
+        Assert.Equal(opened, device.OpenedUrls.Contains(url));
+        Assert.Equal(opened, UrlPolicy.IsWebAddress(url));
+        Assert.Equal(!opened, log.Count == 1);
+    }
+}
