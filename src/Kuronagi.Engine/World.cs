@@ -83,7 +83,7 @@ public sealed class World
 
     public string? SceneName { get; private set; }
 
-    public IReadOnlyList<GameObject> Roots => _roots;
+    public ReadOnlyView<GameObject> Roots => new(_roots);
 
     internal int NextObjectId() => _nextObjectId++;
 

@@ -24,8 +24,8 @@ public sealed class GameObject
     public string Tag { get; set; } = "";
     public RectTransform Rect { get; }
     public GameObject? Parent { get; private set; }
-    public IReadOnlyList<GameObject> Children => _children;
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyView<GameObject> Children => new(_children);
+    public ReadOnlyView<Component> Components => new(_components);
 
     /// <summary>A number unique within the world, for stable ordering and contact pairs.</summary>
     internal int Id { get; }
