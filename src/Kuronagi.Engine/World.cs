@@ -251,8 +251,8 @@ public sealed class World
             Lifecycle.DestroyTree(root);
             _roots.Remove(root);
         }
-        _destroyQueue.Clear();
         Input.Reset();
+        Tweens.DropOwnerless();
         SceneName = name;
         var built = SceneBuilder.Build(this, Scenes.Get(name));
         foreach (var root in built) Lifecycle.ActivateTree(root);

@@ -175,7 +175,9 @@ internal sealed class SceneBuilder
             if (ElementType(field.FieldType) is not null)
             {
                 var names = new List<string>();
-                for (int i = 0; FindByName(c.GameObject, $"{field.Name}_{i}", out _) is not null; i++) names.Add($"{field.Name}_{i}");
+                // An ambiguous name ends the list with an error rather than silently shortening it.
+                for (int i = 0; FindByName(c.GameObject, $"{field.Name}_{i}", out bool ambiguous) is not null || (ambiguous && !optional); i++)
+                    names.Add($"{field.Name}_{i}");
                 if (names.Count == 0)
                 {
                     if (!optional) _errors.Add($"{def.Where}: {type.Name}.{field.Name} needs objects named '{field.Name}_0', '{field.Name}_1', ...");
@@ -183,7 +185,7 @@ internal sealed class SceneBuilder
                 }
                 BindReference(c, member, names, def.Where, isArray: true);
             }
-            else if (FindByName(c.GameObject, field.Name, out _) is not null)
+            else if (FindByName(c.GameObject, field.Name, out bool ambiguous) is not null || (ambiguous && !optional))
                 BindReference(c, member, [field.Name], def.Where, isArray: false);
             else if (!optional)
                 _errors.Add($"{def.Where}: {type.Name}.{field.Name} has no object named '{field.Name}' in the scene");
@@ -280,6 +282,8 @@ internal sealed class SceneBuilder
         foreach (var o in candidates)
         foreach (var c in o.Components)
         {
+            // The engine's own components (a button's Click) are never the target of a scene's binding.
+            if (c.GetType().Assembly == typeof(Component).Assembly) continue;
             var method = FindBindableMethod(c.GetType(), binding.Method, binding.Argument is not null);
             if (method is not null) return new ButtonBinding(c, method, binding.Argument);
         }

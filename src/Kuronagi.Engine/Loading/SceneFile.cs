@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using Kuronagi.Engine.Rendering;
 
 namespace Kuronagi.Engine.Loading;
@@ -102,6 +103,10 @@ internal sealed class SceneFileReader
         {
             root = JsonNode.Parse(text);
         }
+        catch (FormatException e) when (e.InnerException is JsonException { LineNumber: long line } json)
+        {
+            throw new SceneFileException($"{file}:{line + 1}: {json.Message}");
+        }
         catch (FormatException e)
         {
             throw new SceneFileException($"{file}: {e.Message}");
@@ -163,6 +168,8 @@ internal sealed class SceneFileReader
         var name = node["name"] is { } n ? RequireString(n, file, "name") : throw new SceneFileException($"{where}: an object needs a \"name\"");
 
         var group = node["group"];
+        if (group is not null) RequireKeys(file, group, "a group", "alpha", "blocks");
+        if (node["canvas"] is { } canvas) RequireKeys(file, canvas, "a canvas", "sort");
         var def = new ObjectDef
         {
             Where = where,
@@ -300,6 +307,13 @@ internal sealed class SceneFileReader
             if (p.Key is not ("body" or "size"))
                 throw new SceneFileException($"{file}:{p.Value.Line}: unknown key '{p.Key}' in a trigger");
         return new TriggerDef(node["body"] is { } b && RequireBool(b, file, "body"), node["size"] is { } s ? ReadVector(file, s) : Vector2.Zero);
+    }
+
+    private static void RequireKeys(string file, JsonNode node, string what, params string[] keys)
+    {
+        foreach (var p in node.Properties)
+            if (Array.IndexOf(keys, p.Key) < 0)
+                throw new SceneFileException($"{file}:{p.Value.Line}: unknown key '{p.Key}' in {what}");
     }
 
     internal static T ParseEnum<T>(string file, JsonNode node) where T : struct, Enum

@@ -29,13 +29,26 @@ public sealed class RectTransform
         AnchoredPosition = Vector2.Zero;
     }
 
-    public Vector2 Size => (AnchorMax - AnchorMin) * ParentSize + SizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            var r = LocalRect;
+            return new Vector2(r.Width, r.Height);
+        }
+    }
 
     /// <summary>The rectangle in the parent's space, measured from the parent's top-left corner.</summary>
     public RectF LocalRect
     {
         get
         {
+            // A canvas always covers the whole screen, whatever its own rectangle says.
+            if (GameObject.Parent is null && GameObject.GetComponent<UI.Canvas>() is { } canvas)
+            {
+                var screen = canvas.Size;
+                return new RectF(0, 0, screen.X, screen.Y);
+            }
             var parentSize = ParentSize;
             var size = (AnchorMax - AnchorMin) * parentSize + SizeDelta;
             var anchorPoint = parentSize * Vector2.Lerp(AnchorMin, AnchorMax, Pivot);

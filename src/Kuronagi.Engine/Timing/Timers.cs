@@ -29,7 +29,17 @@ public sealed class Timers
         var method = component.GetType().GetMethod(methodName,
             BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new InvalidOperationException($"{component.GetType().Name} has no method '{methodName}' without arguments");
-        Add(seconds, () => method.Invoke(component, null), component.GameObject);
+        Add(seconds, () =>
+        {
+            try
+            {
+                method.Invoke(component, null);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            }
+        }, component.GameObject);
     }
 
     private void Add(float seconds, Action action, GameObject? owner)

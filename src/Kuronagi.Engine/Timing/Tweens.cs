@@ -10,6 +10,8 @@ namespace Kuronagi.Engine.Timing;
 /// </summary>
 public sealed class Tweens
 {
+    // Elapsed time is summed in double and compared like a sequence's wait, so a tween and a wait of the same length end on the same frame.
+    private const double Epsilon = 1e-6;
     private readonly World _world;
     private readonly List<Tween> _active = new();
     private readonly List<Tween> _snapshot = new();
@@ -31,12 +33,16 @@ public sealed class Tweens
         return Add(target, seconds, t =>
         {
             var p = target.Rect.AnchoredPosition;
-            target.Rect.AnchoredPosition = new Vector2(fromX + (toX - fromX) * t, p.Y);
+            target.Rect.AnchoredPosition = new Vector2(Lerp(fromX, toX, t), p.Y);
         }, onComplete);
     }
 
-    public int Value(float from, float to, float seconds, Action<float> onStep, Action? onComplete = null) =>
-        Add(null, seconds, t => onStep(from + (to - from) * t), onComplete);
+    /// <summary>Tweens a value; with an owner it ends when the owner goes, without one when its scene is replaced.</summary>
+    public int Value(float from, float to, float seconds, Action<float> onStep, Action? onComplete = null, GameObject? owner = null) =>
+        Add(owner, seconds, t => onStep(Lerp(from, to, t)), onComplete);
+
+    // This form gives exactly the target at t = 1, which from + (to - from) * t does not always do in single precision.
+    private static float Lerp(float from, float to, float t) => from * (1 - t) + to * t;
 
     public bool IsRunning(int id) => _active.Exists(t => t.Id == id);
 
@@ -76,7 +82,7 @@ public sealed class Tweens
                 continue;
             }
             tween.Elapsed += deltaTime;
-            float t = tween.Duration <= 0 ? 1f : Math.Min(1f, tween.Elapsed / tween.Duration);
+            float t = tween.Elapsed + Epsilon >= tween.Duration ? 1f : (float)(tween.Elapsed / tween.Duration);
             tween.Apply(t);
             if (t < 1f) continue;
             _active.Remove(tween);
@@ -86,6 +92,8 @@ public sealed class Tweens
 
     internal void DropTargeting(GameObject o) => _active.RemoveAll(t => t.Target == o);
 
+    internal void DropOwnerless() => _active.RemoveAll(t => t.Target is null);
+
     private sealed class Tween(int id, GameObject? target, float duration, Action<float> apply, Action? onComplete, long madeOnFrame)
     {
         public int Id { get; } = id;
@@ -94,7 +102,7 @@ public sealed class Tweens
         public Action<float> Apply { get; } = apply;
         public Action? OnComplete { get; } = onComplete;
         public long MadeOnFrame { get; } = madeOnFrame;
-        public float Elapsed { get; set; }
+        public double Elapsed { get; set; }
         public bool Paused { get; set; }
     }
 }

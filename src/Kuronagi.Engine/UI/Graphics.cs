@@ -67,7 +67,17 @@ public sealed class ButtonBinding(Component target, System.Reflection.MethodInfo
     public string MethodName => method.Name;
     public int? Argument { get; } = argument;
 
-    public void Invoke() => method.Invoke(Target, Argument is int a ? [a] : null);
+    public void Invoke()
+    {
+        try
+        {
+            method.Invoke(Target, Argument is int a ? [a] : null);
+        }
+        catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+        }
+    }
 
     internal ButtonBinding Retarget(Component target) => new(target, method, Argument);
 

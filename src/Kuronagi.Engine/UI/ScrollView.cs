@@ -82,14 +82,17 @@ public class ScrollView : Component, IDragHandler
         var delta = pointer.Delta / scale;
         var view = Rect.CanvasRect;
         var content = Content.Rect.CanvasRect;
-        float dx = Horizontal ? Math.Clamp(delta.X, view.Right - content.Right, view.X - content.X) : 0;
-        float dy = Vertical ? Math.Clamp(delta.Y, view.Bottom - content.Bottom, view.Y - content.Y) : 0;
+        float dx = Horizontal ? ClampStep(delta.X, view.Right - content.Right, view.X - content.X) : 0;
+        float dy = Vertical ? ClampStep(delta.Y, view.Bottom - content.Bottom, view.Y - content.Y) : 0;
         if (dx == 0 && dy == 0) return;
         Content.Rect.AnchoredPosition += new Vector2(dx, dy);
         NotifyIfMoved();
     }
 
     public virtual void OnEndDrag(PointerData pointer) => DragEnded?.Invoke();
+
+    // Content smaller than the viewport has no room to move.
+    private static float ClampStep(float step, float least, float most) => least > most ? 0 : Math.Clamp(step, least, most);
 
     private void NotifyIfMoved()
     {
