@@ -13,22 +13,31 @@ public sealed class Logger
 
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Lines written since the last <see cref="TakeRecent"/>, kept for scripts that check them.</summary>
+    /// <summary>Lines logged since the last <see cref="ClearRecent"/>, kept for scripts that check them.</summary>
     public IReadOnlyList<string> Recent => _recent;
 
     public bool KeepRecent { get; set; }
 
+    private const int MaxRecent = 2000;
+
+    /// <summary>Writes a diagnostic line. Scripts see every line the game logs, even while the logger is off and prints nothing.</summary>
     public void Write(string line)
     {
-        if (!Enabled) return;
-        if (KeepRecent) _recent.Add(line);
-        _sink(line);
+        Remember(line);
+        if (Enabled) _sink(line);
     }
 
     public void Warn(string line)
     {
-        if (KeepRecent) _recent.Add(line);
+        Remember(line);
         _sink(line);
+    }
+
+    private void Remember(string line)
+    {
+        if (!KeepRecent) return;
+        if (_recent.Count == MaxRecent) _recent.RemoveAt(0);
+        _recent.Add(line);
     }
 
     public void ClearRecent() => _recent.Clear();
