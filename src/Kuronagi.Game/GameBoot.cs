@@ -1,5 +1,8 @@
 using Kuronagi.Engine;
 using Kuronagi.Engine.Loading;
+using Kuronagi.Game.Audio;
+using Kuronagi.Game.Core;
+using Kuronagi.Game.Platform;
 
 namespace Kuronagi.Game;
 
@@ -19,9 +22,22 @@ public static class GameBoot
     /// <summary>The settings of the running game, installed by the host before the first scene loads.</summary>
     public static GameSettings Settings { get; private set; } = new(false, 5f, Path.GetTempPath());
 
+    /// <summary>Starts a run: its settings, the launch state of every run-wide static, and the platform services.</summary>
     public static void Install(World world, GameSettings settings)
     {
         Settings = settings;
+
+        GameManager.ResetRunState();
+        SoundControl.ResetRunState();
+        BgmManager.ResetRunState();
+        Stage.HintView.ResetRunState();
+        Stage.CheckDialog.ResetRunState();
+        Frontend.AllbumCell.ResetRunState();
+
+        GameSettingsFile.Current = GameSettingsFile.Load(GameSettingsFile.DefaultPath, world.Log);
+        GameServices.Ads = new SimulatedAds(world, settings.NoAds, settings.AdSeconds);
+        GameServices.Analytics = new FileAnalytics(settings.DataDirectory, world.Log);
+        GameServices.Review = new LoggedReview(world.Log);
     }
 }
 

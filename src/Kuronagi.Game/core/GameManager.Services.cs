@@ -1,0 +1,245 @@
+using System.Globalization;
+using Kuronagi.Engine.Platform;
+using Kuronagi.Game.Platform;
+
+namespace Kuronagi.Game.Core;
+
+/// <summary>The ads, reward and play-log part of the service object.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>How many hooks pass without an ad in Japanese before one is shown.</summary>
+    private const int InterstitialPause = 3;
+
+    /// <summary>Seconds before a failed load is tried again.</summary>
+    private const float ReloadDelay = 3f;
+
+    public const int ALLBUM_STAGE_NUMBER = 999;
+
+    private IBannerAd? bannerView;
+    private IBannerAd? rectangleView;
+    private IInterstitialAd? interstitial;
+    private IRewardedAd? rewardBasedVideo;
+    private bool isRewardSuccess;
+    private int hint_No;
+    private INTR_TYPE iNTR_;
+
+    private static IAdsService? Ads => GameServices.Ads;
+
+    private static GameSettingsFile Units => GameSettingsFile.Current;
+
+    protected override void OnStart()
+    {
+        World.SurviveSceneChanges(GameObject);
+        InitAds();
+    }
+
+    public void InitAds()
+    {
+        if (Ads is not { } ads) return;
+        ads.Initialize();
+
+        bannerView?.Destroy();
+        var banner = ads.CreateBanner(Units.BannerUnit.For(isAmazon), BannerPlacement.AdaptiveTop);
+        banner.Loaded += () =>
+        {
+            Log("HandleAdLoaded event received");
+            Log(string.Format(CultureInfo.InvariantCulture, "Ad Height: {0}, width: {1}", banner.HeightInPixels, banner.WidthInPixels));
+        };
+        banner.FailedToLoad += message => Log("HandleFailedToReceiveAd event received with message: " + message);
+        banner.Opening += () => Log("HandleAdOpening event received");
+        banner.Closed += () => Log("HandleAdClosed event received");
+        bannerView = banner;
+        banner.Load();
+        BannerAds(true);
+
+        interstitial = ads.CreateInterstitial(Units.InterstitialUnit.For(isAmazon));
+        interstitial.Loaded += () => Log("HandleAdLoaded event received");
+        interstitial.FailedToLoad += _ => Invoke(nameof(LoadInterstitial), ReloadDelay);
+        interstitial.Opened += () => Log("HandleAdOpened event received");
+        interstitial.Closed += () =>
+        {
+            Log("HandleAdClosed event received");
+            LoadInterstitial();
+            FinishInterstitial();
+        };
+        LoadInterstitial();
+
+        rewardBasedVideo = ads.CreateRewarded(Units.RewardedUnit.For(isAmazon));
+        rewardBasedVideo.Loaded += () => Log("HandleRewardBasedVideoLoaded event received");
+        rewardBasedVideo.FailedToLoad += _ => Invoke(nameof(LoadRewardedAd), ReloadDelay);
+        rewardBasedVideo.Opened += () => Log("HandleRewardBasedVideoOpened event received");
+        rewardBasedVideo.FailedToShow += message =>
+        {
+            Log("HandleRewardedAdFailedToShow event received with message: " + message);
+            Invoke(nameof(LoadRewardedAd), ReloadDelay);
+        };
+        rewardBasedVideo.Rewarded += reward =>
+        {
+            Log("HandleRewardedAdRewarded event received for " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Type);
+            isRewardSuccess = true;
+        };
+        rewardBasedVideo.Closed += () =>
+        {
+            Log("HandleRewardBasedVideoClosed event received");
+            FinishReward();
+            LoadRewardedAd();
+        };
+        LoadRewardedAd();
+    }
+
+    public void BannerAds(bool isShow)
+    {
+        if (isShow)
+        {
+            if (bannerView is null) return;
+            Log("bannerView.Show");
+            bannerView.Show();
+        }
+        else
+        {
+            Log("bannerView null");
+            bannerView?.Hide();
+        }
+    }
+
+    public void RectangleAds(bool isShow)
+    {
+        if (isShow)
+        {
+            if (rectangleView is null && Ads is { } ads)
+            {
+                // The rectangle is made on first request and shows itself once loaded.
+                rectangleView = ads.CreateBanner(Units.RectangleUnit.For(isAmazon), BannerPlacement.MediumRectangleBottom);
+                rectangleView.Load();
+            }
+            if (rectangleView is null) return;
+            Log("rectangleView.Show");
+            rectangleView.Show();
+        }
+        else
+        {
+            Log("rectangleView null");
+            rectangleView?.Hide();
+        }
+    }
+
+    public void LoadInterstitial()
+    {
+        Log("LoadInterstitial");
+        interstitial?.Load();
+    }
+
+    public void LoadRewardedAd()
+    {
+        Log("LoadRewardedAd");
+        rewardBasedVideo?.Load();
+    }
+
+    /// <summary>The interstitial hook: may show a full-screen ad, and ends in <see cref="FinishInterstitial"/> now or when it closes.</summary>
+    public void ShowInterstitial(INTR_TYPE iNTR_TYPE)
+    {
+        iNTR_ = iNTR_TYPE;
+        bool loaded = interstitial?.IsLoaded == true;
+        if (LocalizeUtil.IsJapanese)
+        {
+            if (GameOverCount < InterstitialPause)
+            {
+                GameOverCount++;
+                FinishInterstitial();
+            }
+            else
+            {
+                Log("ShowInterstitial");
+                if (loaded)
+                {
+                    interstitial!.Show();
+                    GameOverCount = 0;
+                }
+                else
+                {
+                    FinishInterstitial();
+                }
+            }
+        }
+        else if (loaded)
+        {
+            interstitial!.Show();
+        }
+        else
+        {
+            FinishInterstitial();
+        }
+        Log("GOC:" + GameOverCount.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Carries on with the move that waited behind the hook, on the overlay that asked for it.</summary>
+    public void FinishInterstitial()
+    {
+        string? tag = iNTR_ switch
+        {
+            INTR_TYPE.CLEAR_NEXT or INTR_TYPE.CLEAR_SELECT => "ClearManager",
+            INTR_TYPE.GAMEOVER_RETRY or INTR_TYPE.GAMEOVER_SELECT => "GameOverManager",
+            _ => null,
+        };
+        if (tag is null) return;
+        World.FindWithTag(tag)?.GetComponent<IInterstitialContinuation>()?.ContinueAfterInterstitial(iNTR_);
+    }
+
+    public bool CheckReward() => rewardBasedVideo?.IsLoaded == true;
+
+    public void ShowReward(int h_no)
+    {
+        hint_No = h_no;
+        isRewardSuccess = false;
+        Log("ShowReward");
+        if (World.Device.Platform == RuntimePlatform.Development)
+        {
+            isRewardSuccess = true;
+            FinishReward();
+            return;
+        }
+        if (rewardBasedVideo?.IsLoaded == true) rewardBasedVideo.Show();
+    }
+
+    /// <summary>Hands the video's outcome to the controller chosen by the stage number, on the object tagged "Manager".</summary>
+    public void FinishReward()
+    {
+        var manager = World.FindWithTag("Manager");
+        if (manager is null) return;
+        var receiverName = RewardReceiverName(StageNumber);
+        if (receiverName is null) return;
+        foreach (var component in manager.Components)
+        {
+            if (component is IRewardReceiver receiver && component.GetType().Name == receiverName)
+            {
+                receiver.FinishReward(isRewardSuccess, hint_No);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The type name of the controller that takes a reward for this stage number, or null for none.</summary>
+    public static string? RewardReceiverName(int stageNumber) => stageNumber switch
+    {
+        >= 1 and <= 20 => "StageScene" + PrefKeys.TwoDigits(stageNumber),
+        ALLBUM_STAGE_NUMBER => "AllbumManager",
+        _ => null,
+    };
+
+    public void SendPlayLog(int L_ID)
+    {
+        string? prefix = L_ID switch
+        {
+            Util.PLAY_START => "play_start_",
+            Util.PLAY_HINT => "play_hint_",
+            Util.PLAY_CLEAR => "play_clear_",
+            _ => null,
+        };
+        if (prefix is null) return;
+        var name = prefix + StageNumber.ToString(CultureInfo.InvariantCulture);
+        Log("PLAYLOG name:" + name);
+        GameServices.Analytics?.LogEvent(name, name, 1);
+    }
+
+    private void Log(string line) => World.Log.Write(line);
+}

@@ -1,0 +1,322 @@
+using System.Text.Json;
+using Kuronagi.Engine;
+using Kuronagi.Engine.Scene;
+using Kuronagi.Game.Core;
+using Kuronagi.Game.Platform;
+using Kuronagi.Game.Tests.Fixtures;
+using Kuronagi.Game.Tests.Harness;
+
+namespace Kuronagi.Game.Tests;
+
+public sealed class CoreServicesTests
+{
+    private static GameManager Services(GamePlay game) => game.Host.World.FindComponent<GameManager>()!;
+
+    /// <summary>Runs the splash's first frame, then keeps the logger on as a development run would.</summary>
+    private static GamePlay Launch(string language, params string[] args)
+    {
+        var game = new GamePlay(language, args);
+        game.Play("wait 0.02");
+        game.Host.World.Log.Enabled = true;
+        return game;
+    }
+
+    private static T AddSurviving<T>(World world, string name, string tag) where T : Component, new()
+    {
+        var o = world.CreateObject(name);
+        o.Tag = tag;
+        world.SurviveSceneChanges(o);
+        return o.AddComponent<T>();
+    }
+
+    [Fact]
+    public void ALaunchIntoTheTitleGoesThroughTheSplashAndReachesTheTitleAfterHalfASecond()
+    {
+        using var game = new GamePlay("ja", "--scene", "TitleScene");
+        game.Play("""
+            expect-scene SplashScene
+            wait 0.45
+            expect-scene SplashScene
+            wait 0.1
+            expect-scene TitleScene
+            """);
+        Assert.NotNull(game.Host.World.FindWithTag("GameManager"));
+    }
+
+    [Fact]
+    public void TheLoggerIsOffOnADeviceAndOnInADevelopmentRun()
+    {
+        using var device = new GamePlay("ja");
+        device.Play("wait 0.02");
+        Assert.False(device.Host.World.Log.Enabled);
+        Assert.DoesNotContain("LoadInterstitial", device.Log);
+
+        using var development = new GamePlay("ja", "--dev");
+        development.Play("wait 0.02");
+        Assert.True(development.Host.World.Log.Enabled);
+    }
+
+    [Fact]
+    public void ADevelopmentRunStartsEmptyAndNeverTouchesThePlayersProgress()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "kuronagi-dev-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var player = new GamePlay("ja", "--data-dir", data)) player.Play("set-pref CLEAR_KEY 7");
+            using (var dev = new GamePlay("ja", "--data-dir", data, "--dev"))
+                dev.Play("wait 0.1\nset-pref CLEAR_KEY 3\nexpect-pref CLEAR_KEY 3");
+            using (var dev = new GamePlay("ja", "--data-dir", data, "--dev")) dev.Play("wait 0.1\nexpect-pref CLEAR_KEY 0");
+            using var again = new GamePlay("ja", "--data-dir", data);
+            again.Play("wait 0.1\nexpect-pref CLEAR_KEY 7");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void InJapaneseThreeHooksPassThenTheFourthShowsAnAdAndTheCountStartsAgain()
+    {
+        using var game = Launch("ja");
+        var overlay = AddSurviving<FixtureOverlay>(game.Host.World, "ClearFixture", "ClearManager");
+        game.Play("wait 1");
+        var services = Services(game);
+
+        for (int hook = 1; hook <= 3; hook++)
+        {
+            services.ShowInterstitial(INTR_TYPE.CLEAR_NEXT);
+            Assert.Equal(hook, GameManager.GameOverCount);
+            Assert.Equal(hook, overlay.Continued.Count);
+            game.Play($"expect-hidden AdInterstitial\nexpect-log GOC:{hook}");
+        }
+
+        services.ShowInterstitial(INTR_TYPE.CLEAR_SELECT);
+        Assert.Equal(0, GameManager.GameOverCount);
+        Assert.Equal(3, overlay.Continued.Count);
+        game.Play("""
+            expect-log ShowInterstitial
+            wait 0.1
+            expect-visible AdInterstitial
+            expect-log HandleAdOpened event received
+            tap AdClose
+            wait 0.1
+            expect-hidden AdInterstitial
+            expect-log LoadInterstitial
+            """);
+        Assert.Equal(INTR_TYPE.CLEAR_SELECT, overlay.Continued[^1]);
+        Assert.Equal(4, overlay.Continued.Count);
+
+        services.ShowInterstitial(INTR_TYPE.CLEAR_NEXT);
+        Assert.Equal(1, GameManager.GameOverCount);
+    }
+
+    [Fact]
+    public void InJapaneseWithNoAdReadyTheFourthHookPassesAndTheNextTriesAgain()
+    {
+        using var game = Launch("ja", "--ads", "none");
+        var overlay = AddSurviving<FixtureOverlay>(game.Host.World, "GameOverFixture", "GameOverManager");
+        game.Play("wait 1");
+        var services = Services(game);
+
+        for (int hook = 1; hook <= 5; hook++) services.ShowInterstitial(INTR_TYPE.GAMEOVER_RETRY);
+
+        Assert.Equal(3, GameManager.GameOverCount);
+        Assert.Equal(5, overlay.Continued.Count);
+        Assert.Equal(2, game.Log.Count(l => l == "ShowInterstitial"));
+        Assert.DoesNotContain(game.Host.World.FindAllNamed("AdInterstitial"), o => o.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ko")]
+    [InlineData("fr")]
+    public void InOtherLanguagesEveryHookShowsAnAdWhenOneIsReady(string language)
+    {
+        using var game = Launch(language);
+        var overlay = AddSurviving<FixtureOverlay>(game.Host.World, "GameOverFixture", "GameOverManager");
+        game.Play("wait 1");
+        var services = Services(game);
+
+        for (int hook = 1; hook <= 2; hook++)
+        {
+            services.ShowInterstitial(INTR_TYPE.GAMEOVER_SELECT);
+            Assert.Equal(hook - 1, overlay.Continued.Count);
+            game.Play("wait 0.1\nexpect-visible AdInterstitial\ntap AdClose\nwait 1");
+            Assert.Equal(hook, overlay.Continued.Count);
+        }
+        Assert.Equal(0, GameManager.GameOverCount);
+
+        // Right after a close the next ad is still loading: the hook passes at once.
+        services.ShowInterstitial(INTR_TYPE.GAMEOVER_SELECT);
+        game.Play("tap AdClose\nwait 0.05");
+        Assert.Equal(3, overlay.Continued.Count);
+        services.ShowInterstitial(INTR_TYPE.GAMEOVER_SELECT);
+        Assert.Equal(4, overlay.Continued.Count);
+    }
+
+    [Fact]
+    public void AnAdShownForTheWayBackRunsNoContinuationWhenClosed()
+    {
+        using var game = Launch("en");
+        var clear = AddSurviving<FixtureOverlay>(game.Host.World, "ClearFixture", "ClearManager");
+        var gameOver = AddSurviving<FixtureOverlay>(game.Host.World, "GameOverFixture", "GameOverManager");
+        game.Play("wait 1");
+
+        Services(game).ShowInterstitial(INTR_TYPE.BACK_SELECT);
+        game.Play("wait 0.1\nexpect-visible AdInterstitial\ntap AdClose\nwait 0.1\nexpect-hidden AdInterstitial");
+
+        Assert.Empty(clear.Continued);
+        Assert.Empty(gameOver.Continued);
+    }
+
+    [Fact]
+    public void AFullScreenCardKeepsTapsFromTheScreenBeneath()
+    {
+        using var game = Launch("en");
+        game.Play("wait 1");
+        Services(game).ShowInterstitial(INTR_TYPE.BACK_SELECT);
+        game.Play("wait 0.1");
+
+        game.Play("expect-scene TitleScene\ntap-call SelectNewGame\nwait 0.5\nexpect-scene TitleScene");
+        game.Play("tap AdClose\nwait 0.1\ntap-call SelectNewGame\nwait 0.5\nexpect-scene SelectScene");
+    }
+
+    [Theory]
+    [InlineData(1, "StageScene01")]
+    [InlineData(2, "StageScene02")]
+    [InlineData(7, "StageScene07")]
+    [InlineData(10, "StageScene10")]
+    [InlineData(20, "StageScene20")]
+    [InlineData(999, "AllbumManager")]
+    [InlineData(5, null)]
+    [InlineData(0, null)]
+    [InlineData(21, null)]
+    [InlineData(1000, null)]
+    public void ARewardGoesToTheControllerChosenByTheStageNumber(int stageNumber, string? receiver)
+    {
+        using var game = new GamePlay("ja", "--dev");
+        game.Play("wait 0.02");
+        var manager = game.Host.World.CreateObject("Manager");
+        manager.Tag = "Manager";
+        var receivers = new FixtureReceiver[]
+        {
+            manager.AddComponent<StageScene01>(), manager.AddComponent<StageScene02>(), manager.AddComponent<StageScene07>(),
+            manager.AddComponent<StageScene10>(), manager.AddComponent<StageScene20>(), manager.AddComponent<AllbumManager>(),
+        };
+        manager.AddComponent<StageScene05>();
+        GameManager.StageNumber = stageNumber;
+
+        Services(game).ShowReward(3);
+
+        foreach (var r in receivers)
+        {
+            if (r.GetType().Name == receiver) Assert.Equal((true, 3), Assert.Single(r.Rewards));
+            else Assert.Empty(r.Rewards);
+        }
+        Assert.Equal(stageNumber, GameManager.StageNumber);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheVideoRewardsOnlyWhenItsCountdownEndedBeforeTheClose(bool watchToTheEnd)
+    {
+        using var game = Launch("ja", "--ad-seconds", "2");
+        var album = AddSurviving<AllbumManager>(game.Host.World, "AlbumFixture", "Manager");
+        game.Play("wait 1.1");
+        var services = Services(game);
+        Assert.True(services.CheckReward());
+        GameManager.StageNumber = 999;
+
+        services.ShowReward(1);
+        Assert.False(services.CheckReward());
+        game.Play("""
+            wait 0.1
+            expect-visible AdVideo
+            expect-text AdCountdown あと2秒で報酬
+            expect-log HandleRewardBasedVideoOpened event received
+            wait 1
+            expect-text AdCountdown あと1秒で報酬
+            """);
+        if (watchToTheEnd) game.Play("wait 1\nexpect-text AdCountdown 報酬を獲得しました\nexpect-log HandleRewardedAdRewarded event received for 1 hint");
+        Assert.Empty(album.Rewards);
+        game.Play("tap AdClose\nwait 0.1\nexpect-hidden AdVideo\nexpect-log HandleRewardBasedVideoClosed event received");
+
+        Assert.Equal((watchToTheEnd, 1), Assert.Single(album.Rewards));
+        Assert.False(services.CheckReward());
+        game.Play("wait 1.1");
+        Assert.True(services.CheckReward());
+    }
+
+    [Fact]
+    public void WithAdsOffNoVideoIsEverReadyAndLoadsAreRetriedEveryThreeSeconds()
+    {
+        using var game = new GamePlay("ja", "--dev", "--ads", "none");
+        game.Play("wait 7.5");
+        Assert.False(Services(game).CheckReward());
+        Assert.Equal(2, game.Log.Count(l => l == "LoadRewardedAd"));
+
+        game.Play("wait 1\nexpect-log LoadRewardedAd");
+        Assert.Equal(3, game.Log.Count(l => l == "LoadRewardedAd"));
+        Assert.DoesNotContain(game.Host.World.FindAllNamed("AdBanner"), o => o.ActiveInHierarchy);
+        Assert.False(Services(game).CheckReward());
+    }
+
+    [Fact]
+    public void TheBannerShowsOnceLoadedAndMakesWayForTheRectangle()
+    {
+        using var game = Launch("ja");
+        game.Play("wait 0.6\nexpect-visible AdBanner\nexpect-log Ad Height: 75, width: 540");
+        var services = Services(game);
+
+        services.BannerAds(false);
+        services.RectangleAds(true);
+        game.Play("expect-hidden AdBanner\nexpect-hidden AdRectangle\nwait 0.6\nexpect-visible AdRectangle");
+
+        services.RectangleAds(false);
+        services.BannerAds(true);
+        game.Play("expect-hidden AdRectangle\nexpect-visible AdBanner");
+    }
+
+    [Theory]
+    [InlineData(Util.PLAY_START, "play_start_12")]
+    [InlineData(Util.PLAY_HINT, "play_hint_12")]
+    [InlineData(Util.PLAY_CLEAR, "play_clear_12")]
+    public void APlayEventIsLoggedAndAppendedToTheAnalyticsFile(int id, string name)
+    {
+        using var game = Launch("ja");
+        GameManager.StageNumber = 12;
+
+        Services(game).SendPlayLog(id);
+        Services(game).SendPlayLog(id);
+
+        Assert.Contains("PLAYLOG name:" + name, game.Log);
+        var lines = File.ReadAllLines(Path.Combine(game.DataDirectory, FileAnalytics.FileName));
+        Assert.Equal(2, lines.Length);
+        using var json = JsonDocument.Parse(lines[0]);
+        Assert.Equal(name, json.RootElement.GetProperty("event").GetString());
+        Assert.Equal(name, json.RootElement.GetProperty("param").GetString());
+        Assert.Equal(1, json.RootElement.GetProperty("value").GetInt32());
+        Assert.True(DateTime.TryParse(json.RootElement.GetProperty("time").GetString(), out _));
+    }
+
+    [Fact]
+    public void AnUnknownPlayEventSendsNothing()
+    {
+        using var game = Launch("ja");
+        var sent = new List<string>();
+        GameServices.Analytics = new RecordingAnalytics(sent);
+
+        Services(game).SendPlayLog(4);
+        Services(game).SendPlayLog(0);
+
+        Assert.Empty(sent);
+        Assert.DoesNotContain(game.Log, l => l.StartsWith("PLAYLOG", StringComparison.Ordinal));
+    }
+
+    private sealed class RecordingAnalytics(List<string> sent) : IAnalytics
+    {
+        public void LogEvent(string eventName, string parameterName, int value) => sent.Add(eventName);
+    }
+}

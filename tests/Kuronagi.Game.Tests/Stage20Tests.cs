@@ -1,0 +1,219 @@
+using Kuronagi.Game.Tests.Harness;
+
+namespace Kuronagi.Game.Tests;
+
+public sealed class Stage20Tests
+{
+    private static GamePlay Enter(string language = "ja", params string[] args)
+    {
+        var game = new GamePlay(language, args);
+        game.PlayFile("stage20_enter.script");
+        return game;
+    }
+
+    [Fact]
+    public void TheAnswerLeadsThroughTheClearToTheEndingAndBackToTheTitle()
+    {
+        using var game = Enter();
+        game.PlayFile("stage20_clear.script");
+        game.PlayFile("ending_after_clear.script");
+        game.Play("expect-pref CLEAR_KEY 20\nexpect-pref ENDING_KEY 1");
+    }
+
+    [Fact]
+    public void ADrawerComesOutOnlyAfterTheOneAboveIt()
+    {
+        using var game = Enter();
+        game.Play("""
+            tap-call TapChest 0
+            tap-call TapChest 2
+            expect-visible chest3_1
+            tap-call TapChest02 2
+            expect-sounds tap tap window window window
+            expect-visible chest3_1
+            expect-hidden chest3_2_1
+            expect-hidden chest3_2_2
+            tap-call TapChest02 0
+            tap-call TapChest 1
+            tap-call TapChest02 1
+            tap-call TapChest02 2
+            expect-visible chest3_2_2
+            expect-hidden chest3_1
+            """);
+    }
+
+    [Fact]
+    public void TheChestMovesOnlyWithAllFourDrawersOutAndOnlyOnce()
+    {
+        using var game = Enter();
+        game.Play("""
+            tap-call TapChest 0
+            tap-call TapChest02 0
+            tap-call TapChest 1
+            tap-call TapChest02 1
+            tap-call TapChest 2
+            tap-call TapChest02 2
+            expect-sounds tap tap window window window window window window
+            tap-call TapChest03
+            expect-sounds
+            expect-visible chest
+            expect-hidden chest_move
+            tap-call TapChest 3
+            tap-call TapChest02 3
+            tap-call TapChest03
+            expect-sounds window window move
+            expect-visible chest_move
+            expect-hidden kama_obj
+            expect-hidden chest4_2_2
+            """);
+    }
+
+    // Every order of the three presses from the starting setting (right, right, left) unlocks on the third.
+    [Theory]
+    [InlineData(0, 1, 2)]
+    [InlineData(0, 2, 1)]
+    [InlineData(1, 0, 2)]
+    [InlineData(1, 2, 0)]
+    [InlineData(2, 0, 1)]
+    [InlineData(2, 1, 0)]
+    public void TheButtonLockOpensOnLeftLeftRightInAnyPressOrder(int first, int second, int third)
+    {
+        using var game = Enter();
+        game.Play($"""
+            swipe left
+            wait 1
+            tap-call TapGimick
+            tap-call TapGimickBtn {first}
+            tap-call TapGimickBtn {second}
+            wait 1.5
+            expect-visible chest02
+            expect-visible gimickView
+            tap-call TapGimickBtn {third}
+            wait 1.2
+            expect-hidden chest02
+            expect-visible chest02_2
+            wait 1
+            expect-hidden gimickView
+            tap-call TapGimick
+            """);
+        game.Play($"tap-call TapGimickBtn {first}\nexpect-sounds\nexpect-visible gage01_0\nexpect-visible gage02_0\nexpect-visible gage03_1");
+    }
+
+    [Fact]
+    public void ThePressesCanBeUndoneAndTheLockWaitsForTheRightSetting()
+    {
+        using var game = Enter();
+        game.Play("""
+            swipe left
+            wait 1
+            tap-call TapGimick
+            tap-call TapGimickBtn 2
+            tap-call TapGimickBtn 2
+            tap-call TapGimickBtn 0
+            tap-call TapGimickBtn 1
+            wait 1.5
+            expect-visible chest02
+            tap-call TapGimickBtn 2
+            wait 2.2
+            expect-visible chest02_2
+            """);
+    }
+
+    [Fact]
+    public void TheDoorDoesNothingBeforeTheKeyHasOpenedIt()
+    {
+        using var game = Enter();
+        game.Play("""
+            tap goal
+            wait 4
+            expect-sounds
+            expect-visible goal
+            expect-hidden goal2
+            expect-hidden Twitter_Btn
+            expect-visible MenuFrame
+            """);
+    }
+
+    [Theory]
+    [InlineData("swipe left\nwait 1\ntap vase02\nwait 1.2\ntap snake", 6, 2.6)]
+    [InlineData("tap kama_item", 0, 0)]
+    public void EveryTrapEndsOnItsGameOverPicture(string trigger, int pictureId, double seconds)
+    {
+        using var game = Enter();
+        if (pictureId == 0)
+        {
+            // The chain-sickle on the right floor.
+            game.PlayFile("stage20_drawers_out.script");
+            game.Play("tap kama_item\ntap-call onTapItemGetOk\nswipe left\nwait 1\ndrag item:item/kusarigama drop01");
+            pictureId = 12;
+            seconds = 5.6;
+        }
+        else game.Play(trigger);
+        string id = pictureId.ToString("00");
+        game.Play($"""
+            wait {seconds - 0.3:0.0}
+            expect-hidden GOImg
+            wait 1.4
+            expect-visible GOImg
+            expect-picture GOImg gameover/big_{id}
+            expect-pref GO_GET_{id} 1
+            expect-pref CLEAR_KEY 19
+            screenshot /tmp/stage20/trap_{id}.png
+            """);
+    }
+
+    [Fact]
+    public void ARetryAfterTheFloorTrapStartsFromTheChestInPlaceAndAnEmptyBar()
+    {
+        using var game = Enter();
+        game.PlayFile("stage20_drawers_out.script");
+        game.Play("""
+            tap kama_item
+            tap-call onTapItemGetOk
+            swipe left
+            wait 1
+            drag item:item/kusarigama drop01
+            wait 7
+            tap-call SelectRetry
+            wait 1
+            expect-scene StageScene_20
+            expect-visible chest
+            expect-hidden chest_move
+            expect-hidden chest1_2_2
+            expect-hidden item:item/kusarigama
+            """);
+    }
+
+    // The last stage has no next one: a watched skip video shows the ending and records no clear.
+    [Fact]
+    public void ASkipOnTheLastStageShowsTheEndingWithoutClearingIt()
+    {
+        using var game = Enter("ja", "--ad-seconds", "1");
+        game.Play("""
+            swipe left
+            wait 1
+            tap vase02
+            wait 1.2
+            tap snake
+            wait 4
+            expect-visible GOImg
+            tap-call GoSkipStage
+            tap OK_Btn
+            wait 0.2
+            expect-visible AdVideo
+            wait 1.2
+            tap AdClose
+            wait 0.5
+            expect-scene StageScene_20
+            wait 7.2
+            expect-visible EndingPicture
+            expect-pref ENDING_KEY 1
+            expect-pref CLEAR_KEY 19
+            wait 3
+            expect-visible BackBtn
+            tap BackBtn
+            wait 0.5
+            expect-scene TitleScene
+            """);
+    }
+}
