@@ -13,5 +13,9 @@ public static class KitKinds
         Items.Register(kinds);
         Interface.Register(kinds);
         Traps.Register(kinds);
+        Stage19.Register(kinds);
+        Ending.Register(kinds);
+        Scenes.Register(kinds);
+        ClearScenes.Register(kinds);
     }
 }

@@ -1,0 +1,72 @@
+using System.Globalization;
+using Kuronagi.Engine.Platform;
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.UI;
+using Kuronagi.Game.Audio;
+using Kuronagi.Game.Core;
+
+namespace Kuronagi.Game.Frontend;
+
+/// <summary>The stage select: twenty stage buttons with cleared marks and locks, the album icon and its badge.</summary>
+public sealed class SelectManager : Component
+{
+    private const int PictureCount = 12;
+
+    public Canvas canvasUI = null!;
+    public GameObject[] btns = [];
+    public Image AlIcon = null!;
+    public string album_en = "";
+    public GameObject allbum_New = null!;
+
+    protected override void OnCreated()
+    {
+        Util.FitCanvas(canvasUI);
+        if (Util.GameManagerMissing()) return;
+        int cleared = ClearedStage;
+        for (int i = 0; i < btns.Length; i++)
+        {
+            var item = btns[i].GetComponent<SelectItem>()!;
+            item.index = i;
+            int stage = i + 1;
+            if (PrefKeys.IsStageCleared(cleared, stage)) item.Clear.SetActive(true);
+            else if (!PrefKeys.IsStageOpen(cleared, stage)) item.Lock.SetActive(true);
+        }
+        if (!LocalizeUtil.IsJapanese) AlIcon.Picture = album_en;
+        AlIcon.GameObject.SetActive(true);
+        if (AlbumHoldsNewPicture()) allbum_New.SetActive(true);
+    }
+
+    private int ClearedStage => World.Preferences.GetInt(Util.CLEAR_KEY, 0);
+
+    private bool AlbumHoldsNewPicture()
+    {
+        var prefs = World.Preferences;
+        for (int id = 1; id <= PictureCount; id++)
+            if (prefs.GetInt(PrefKeys.GoGet(id), 0) == 1 && prefs.GetInt(PrefKeys.GoNew(id), 0) == 0) return true;
+        return false;
+    }
+
+    /// <summary>Loads an open stage at once; a locked one ignores the press, except in a development run.</summary>
+    public void SelectStage(int st)
+    {
+        bool development = World.Device.Platform == RuntimePlatform.Development;
+        if (!development && ClearedStage < st - 1) return;
+        SoundControl.Instance.playSE(SEConst.tap, false);
+        GameManager.StageNumber = st;
+        World.Log.Write("select:" + st.ToString(CultureInfo.InvariantCulture));
+        // The start event names the stage about to be played, so it goes out once the number is set.
+        GameManager.Instance?.SendPlayLog(Util.PLAY_START);
+        World.LoadScene(Util.StageSceneName(st));
+    }
+
+    public void SelectAllbum() => LoadAfterTap(Util.SCENE_ALLBUM);
+
+    public void GoTitle() => LoadAfterTap(Util.SCENE_TITLE);
+
+    private void LoadAfterTap(string scene)
+    {
+        SoundControl.Instance.playSE(SEConst.tap, false);
+        var world = World;
+        CoroutineUtils.CallWaitForSeconds(0.3f, () => world.LoadScene(scene));
+    }
+}

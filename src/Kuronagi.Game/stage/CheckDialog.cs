@@ -1,0 +1,71 @@
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.UI;
+using Kuronagi.Game.Core;
+
+namespace Kuronagi.Game.Stage;
+
+/// <summary>
+/// The yes/no dialog. One dialog serves every question of a scene: the mode id given to <see cref="Show"/>
+/// comes back with the yes answer, so the listening controller can tell its questions apart.
+/// The dialog plays no sound itself; its listeners do.
+/// </summary>
+public sealed class CheckDialog : Component
+{
+    public GameObject Base = null!;
+    public Text Message_Txt = null!;
+    public GameObject OK_TxtImg = null!;
+    public GameObject Cancel_TxtImg = null!;
+    public GameObject OK_TxtImg_En = null!;
+    public GameObject Cancel_TxtImg_En = null!;
+
+    public int msg_id;
+
+    /// <summary>Raised with (mode id, 1) when yes is pressed.</summary>
+    public static event Action<int, int>? Select;
+
+    /// <summary>Raised whenever the dialog closes, after <see cref="Select"/> on a yes.</summary>
+    public static event Action? DialogClose;
+
+    internal static void ResetRunState()
+    {
+        Select = null;
+        DialogClose = null;
+    }
+
+    protected override void OnStart()
+    {
+        if (LocalizeUtil.IsJapanese) return;
+        OK_TxtImg.SetActive(false);
+        Cancel_TxtImg.SetActive(false);
+        OK_TxtImg_En.SetActive(true);
+        Cancel_TxtImg_En.SetActive(true);
+        // The captions are drawn text here, so the other languages read their own yes and no.
+        SetCaption(OK_TxtImg_En, Const.TXT_YES);
+        SetCaption(Cancel_TxtImg_En, Const.TXT_NO);
+    }
+
+    private static void SetCaption(GameObject caption, int textId)
+    {
+        if (caption.GetComponent<Text>() is { } text) text.Value = Const.GetTxt(textId);
+    }
+
+    public void Show(string msg, int m_id)
+    {
+        msg_id = m_id;
+        Message_Txt.Value = msg;
+        Base.SetActive(true);
+    }
+
+    /// <summary>Both buttons: 1 is yes, any other value no.</summary>
+    public void SelectBtn(int id)
+    {
+        if (id == 1) Select?.Invoke(msg_id, 1);
+        CloseMsg();
+    }
+
+    public void CloseMsg()
+    {
+        DialogClose?.Invoke();
+        Base.SetActive(false);
+    }
+}

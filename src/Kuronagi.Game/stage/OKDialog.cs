@@ -1,0 +1,34 @@
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.UI;
+using Kuronagi.Game.Audio;
+using Kuronagi.Game.Core;
+
+namespace Kuronagi.Game.Stage;
+
+/// <summary>A message with one button; closing it starts the game again at the title.</summary>
+public sealed class OKDialog : Component
+{
+    public GameObject Base = null!;
+    public Text Message_Txt = null!;
+    public Text OK_Txt = null!;
+
+    protected override void OnStart() => OK_Txt.Value = Const.GetTxt(Const.TXT_YES);
+
+    public void Show(string msg)
+    {
+        Message_Txt.Value = msg;
+        Base.SetActive(true);
+    }
+
+    public void CloseMsg()
+    {
+        SoundControl.Instance.playSE(SEConst.tap, false);
+        var world = World;
+        var panel = Base;
+        CoroutineUtils.CallWaitForSeconds(0.3f, () =>
+        {
+            world.LoadScene(Util.SCENE_TITLE);
+            if (panel.IsAlive()) panel.SetActive(false);
+        });
+    }
+}
