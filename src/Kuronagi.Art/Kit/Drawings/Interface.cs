@@ -14,7 +14,6 @@ public static class Interface
     private static readonly SKColor NightSky = new(0x2a, 0x2f, 0x5a);
     private static readonly SKColor Skin = new(0xf4, 0xcf, 0xa8);
     private static readonly SKColor StoneGrey = new(0x7d, 0x7a, 0x78);
-    private static readonly SKColor ChatGreen = new(0x3b, 0xb0, 0x52);
 
     private static readonly SKTypeface BrushFace = Typeface("Noto Serif CJK JP", "Noto Sans CJK JP");
     private static readonly SKTypeface PlainFace = Typeface("Noto Sans CJK JP");
@@ -438,7 +437,7 @@ public static class Interface
         ["hint"] = new SKColor(0xff, 0xd8, 0x6a),
     };
 
-    private static readonly string[] Badges = ["cleared", "new", "share_x", "share_line"];
+    private static readonly string[] Badges = ["cleared", "new", "share_post", "share_message"];
 
     private static IEnumerable<string> IconNames => Glyphs.Keys.Concat(Badges);
 
@@ -453,8 +452,8 @@ public static class Interface
         {
             case "cleared": ClearedStamp(canvas, new SKPoint(50, 50), 44); return;
             case "new": NewBurst(canvas); return;
-            case "share_x": ShareTile(canvas, Palette.Ink, CrossGlyph(50, 50, 24, 11)); return;
-            case "share_line": ShareTile(canvas, ChatGreen, BubbleGlyph()); return;
+            case "share_post": ShareTile(canvas, Palette.Indigo, ShareGlyph()); return;
+            case "share_message": ShareTile(canvas, Palette.Lacquer, PaperPlaneGlyph()); return;
         }
         using var glyph = Glyphs[what]();
         Parts.DropShadow(canvas, glyph, 1.5f, 2.5f, 2.5f, 0.45f);
@@ -585,11 +584,30 @@ public static class Interface
         return Stroked(tick, width);
     }
 
-    private static SKPath BubbleGlyph()
+    /// <summary>Three linked dots: sharing a post.</summary>
+    private static SKPath ShareGlyph()
     {
-        var bubble = new SKPath();
-        bubble.AddOval(new SKRect(18, 24, 82, 70));
-        return Items.Union(bubble, Parts.Polygon(new(34, 62), new(48, 66), new(28, 80)));
+        using var links = new SKPath();
+        links.MoveTo(68, 28);
+        links.LineTo(32, 50);
+        links.LineTo(68, 72);
+        var glyph = Stroked(links, 8);
+        foreach (var (x, y) in new[] { (68f, 28f), (32f, 50f), (68f, 72f) })
+        {
+            using var dot = new SKPath();
+            dot.AddCircle(x, y, 12);
+            var joined = Items.Union(glyph, dot);
+            glyph.Dispose();
+            glyph = joined;
+        }
+        return glyph;
+    }
+
+    /// <summary>A folded paper plane: sending a message.</summary>
+    private static SKPath PaperPlaneGlyph()
+    {
+        var wing = Parts.Polygon(new(14, 48), new(86, 18), new(60, 82), new(46, 58));
+        return Without(wing, Parts.Polygon(new(46, 58), new(86, 18), new(52, 52)));
     }
 
     private static void ShareTile(SKCanvas canvas, SKColor tile, SKPath glyph)
