@@ -1,0 +1,245 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kuronagi.Art;
+using Kuronagi.Engine;
+using Kuronagi.Engine.Audio;
+using Kuronagi.Engine.Loading;
+using Kuronagi.Engine.Platform;
+using Kuronagi.Engine.Rendering;
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.UI;
+using Kuronagi.Game;
+using Kuronagi.Hosting;
+using Raylib_cs;
+
+namespace Kuronagi.Desktop;
+
+internal abstract record ScriptOutcome
+{
+    public sealed record Passed : ScriptOutcome;
+    public sealed record Failed(ScriptFailure Failure) : ScriptOutcome;
+    public sealed record WindowClosed : ScriptOutcome;
+}
+
+/// <summary>
+/// The window and the world it shows. One frame: read the mouse into the engine's input, step the
+/// world by the real time that passed, feed the music, and draw the frame's draw list into the
+/// viewport. The world sees only the viewport: its screen size is the viewport's, and the mouse
+/// arrives in viewport pixels.
+/// </summary>
+internal sealed class GameWindow : IScriptHost, IDisposable
+{
+    private const int TargetFps = 60;
+
+    /// <summary>A stall (a dragged window, a slow disk) is not allowed to jump the game ahead by more than this.</summary>
+    private const float MaxFrameTime = 0.1f;
+
+    private readonly Action<string> _log;
+    private readonly ArtLibrary _art;
+    private readonly WindowRenderer _renderer;
+    private readonly RaylibAudio? _deviceAudio;
+    private readonly RecordedAudio _audio;
+    private readonly SystemDevice _device;
+    private readonly FrameBuilder _frames = new();
+    private readonly DrawList _drawList = new();
+    private Viewport _viewport;
+    private bool _pointerDown;
+    private Vector2 _lastPointer;
+    private MouseCursor _cursor = MouseCursor.Default;
+    private bool _shownFirstFrame;
+
+    private GameWindow(HostOptions options, Action<string> log)
+    {
+        _log = log;
+        _art = ArtLibrary.Load(GameAssets.ContentRoot, log);
+        _renderer = new WindowRenderer(_art.Pictures, log);
+        var dataDir = options.ResolveDataDirectory();
+        var preferences = new FilePreferences(Path.Combine(dataDir, GameBoot.ProgressFileName(options.Development)), log);
+        _device = new SystemDevice(options, openForReal: true, log);
+
+        var clips = GameAssets.SoundClips();
+        World? world = null;
+        _deviceAudio = RaylibAudio.TryOpen(clips);
+        if (_deviceAudio is null) log(DesktopHost.SilentLine);
+        _audio = new RecordedAudio(_deviceAudio ?? (IAudioBackend)new RecordingAudio(clips, () => world?.Time ?? 0));
+
+        var services = new Services(preferences, _device, _audio, _art.Pictures, new Logger(log));
+        world = new World(services, new SceneLibrary(GameAssets.ScenesFolder, GameBoot.ComponentTypes));
+        World = world;
+        _viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        world.ScreenSize = _viewport.IsEmpty ? new(options.WindowWidth, options.WindowHeight) : new(_viewport.Width, _viewport.Height);
+        GameBoot.Install(world, GameBoot.SettingsFrom(options.NoAds, options.AdSeconds, dataDir));
+        world.LoadSceneNow(options.FirstScene ?? GameBoot.FirstScene);
+    }
+
+    public World World { get; }
+    public IReadOnlyList<PlayedSound> PlayedSounds => _audio.Played;
+    public IReadOnlyList<string> OpenedUrls => _device.OpenedUrls;
+
+    /// <summary>The window with the game's first scene loaded, or null (logged) when no window can be opened.</summary>
+    public static GameWindow? TryOpen(HostOptions options, Action<string> log)
+    {
+        const string Advice = "run it on a desktop, under xvfb-run, or with --headless --script FILE";
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (OperatingSystem.IsLinux() && !XDisplayProbe.CanConnect())
+        {
+            log($"cannot open a window: {(string.IsNullOrEmpty(display) ? "DISPLAY is not set" : $"no X display at {display}")}; {Advice}");
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, DesktopHost.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log($"cannot open a window on display {display}; {Advice}");
+            return null;
+        }
+        // Escape belongs to the game, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+        try
+        {
+            return new GameWindow(options, log);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    public void PlayUntilClosed()
+    {
+        while (!Raylib.WindowShouldClose()) Frame();
+    }
+
+    /// <summary>Plays a script with one real frame per step, so its waits pass in real time.</summary>
+    public ScriptOutcome RunScript(string file, string text)
+    {
+        try
+        {
+            foreach (var _ in new ScriptRunner(this, file, text).Run())
+            {
+                if (Raylib.WindowShouldClose()) return new ScriptOutcome.WindowClosed();
+                Frame();
+            }
+            return new ScriptOutcome.Passed();
+        }
+        catch (ScriptFailure failure)
+        {
+            return new ScriptOutcome.Failed(failure);
+        }
+    }
+
+    /// <summary>Times frames as fast as the machine draws them (no frame-rate cap), and prints the figures.</summary>
+    public void Bench(int frames)
+    {
+        Raylib.SetTargetFPS(0);
+        FrameBench.Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}", frames, Frame);
+        Raylib.SetTargetFPS(TargetFps);
+    }
+
+    /// <summary>Draws the current frame again and saves the viewport's pixels as they are on screen.</summary>
+    public void Screenshot(string path)
+    {
+        Raylib.BeginDrawing();
+        Render();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!_viewport.IsEmpty)
+                Raylib.ImageCrop(ref image, new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height));
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, path)) _log($"could not write the screenshot {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+        }
+    }
+
+    public void Dispose()
+    {
+        _renderer.Dispose();
+        _deviceAudio?.Dispose();
+        _art.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void Frame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        _viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!_viewport.IsEmpty) World.ScreenSize = new(_viewport.Width, _viewport.Height);
+        var mouse = Raylib.GetMousePosition();
+        ReadPointer(mouse);
+        World.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
+        _audio.Update();
+        UpdateCursor(mouse);
+        Raylib.BeginDrawing();
+        Render();
+        Raylib.EndDrawing();
+        _renderer.Textures.EndFrame();
+        if (!_shownFirstFrame)
+        {
+            _shownFirstFrame = true;
+            using var process = Process.GetCurrentProcess();
+            _log($"window: first interactive frame {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after start");
+        }
+    }
+
+    private void Render()
+    {
+        _frames.Build(World, _drawList);
+        _renderer.Draw(_drawList, _viewport);
+    }
+
+    /// <summary>The left button is the finger: a press inside the viewport starts a touch that follows the mouse until release.</summary>
+    private void ReadPointer(Vector2 mouse)
+    {
+        var local = mouse - new Vector2(_viewport.X, _viewport.Y);
+        if (!_pointerDown)
+        {
+            if (!Raylib.IsMouseButtonPressed(MouseButton.Left) || !_viewport.Contains(mouse.X, mouse.Y)) return;
+            World.Input.Enqueue(new PointerEvent(PointerAction.Press, local));
+            _pointerDown = true;
+            _lastPointer = local;
+            return;
+        }
+        if (local != _lastPointer)
+        {
+            World.Input.Enqueue(new PointerEvent(PointerAction.Move, local));
+            _lastPointer = local;
+        }
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            World.Input.Enqueue(new PointerEvent(PointerAction.Release, local));
+            _pointerDown = false;
+        }
+    }
+
+    /// <summary>A hand over what a tap would press or drag (a swipe of a whole room does not count).</summary>
+    private void UpdateCursor(Vector2 mouse)
+    {
+        bool reacts = !_viewport.IsEmpty && _viewport.Contains(mouse.X, mouse.Y)
+            && ReactsToTap(World.Input.HitTest(mouse - new Vector2(_viewport.X, _viewport.Y)));
+        var wanted = reacts ? MouseCursor.PointingHand : MouseCursor.Default;
+        if (wanted == _cursor) return;
+        _cursor = wanted;
+        Raylib.SetMouseCursor(wanted);
+    }
+
+    private static bool ReactsToTap(GameObject? hit)
+    {
+        for (var o = hit; o is not null; o = o.Parent)
+            foreach (var c in o.Components)
+            {
+                if (c is Button { Interactable: true, IsActiveAndEnabled: true }) return true;
+                if (c is IDragHandler and not ScrollView && c.IsActiveAndEnabled) return true;
+            }
+        return false;
+    }
+}

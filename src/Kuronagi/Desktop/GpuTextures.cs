@@ -1,0 +1,164 @@
+using System.Runtime.InteropServices;
+using Kuronagi.Art.Kit;
+using Kuronagi.Art.Rendering;
+using Kuronagi.Engine.Rendering;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Kuronagi.Desktop;
+
+/// <summary>
+/// Pictures and texts as GPU textures, made from the same rasterisers the headless screenshots use
+/// and uploaded once per picture name and pixel size (texts: per text, style, colour and size).
+/// The rasterisers keep no images of their own here: each image is uploaded as soon as it is made,
+/// so the textures are the only copy. A texture not drawn for half a minute is freed (so going back
+/// to a recent scene costs no rasterising), and when the budget is exceeded everything not drawn in
+/// the current frame goes, so resizing the window does not pile up textures of old sizes.
+/// </summary>
+internal sealed class GpuTextures : IDisposable
+{
+    public const long DefaultBudgetBytes = 256L * 1024 * 1024;
+    private const int UnusedFramesBeforeFree = 30 * 60;
+    private const int SweepEveryFrames = 60;
+
+    private readonly PictureRasteriser _pictures;
+    private readonly TextRasteriser _texts;
+    private readonly long _budgetBytes;
+    private readonly Dictionary<PictureKey, Entry> _pictureTextures = new();
+    private readonly Dictionary<TextKey, Entry> _textTextures = new();
+    private long _frame;
+
+    public GpuTextures(PictureBook book, Action<string> log, long budgetBytes = DefaultBudgetBytes)
+    {
+        _pictures = new PictureRasteriser(book, maxCacheBytes: 0);
+        _texts = new TextRasteriser(log, maxCacheBytes: 0);
+        _budgetBytes = budgetBytes;
+    }
+
+    public long Bytes { get; private set; }
+
+    public int Count => _pictureTextures.Count + _textTextures.Count;
+
+    /// <summary>The picture at exactly that pixel size; false for a name the book does not know.</summary>
+    public bool TryGetPicture(string name, int width, int height, out Texture2D texture)
+    {
+        var key = new PictureKey(name, width, height);
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_pictureTextures, key, out bool exists);
+        if (!exists)
+        {
+            var image = _pictures.Get(name, width, height);
+            if (image is null)
+            {
+                _pictureTextures.Remove(key);
+                texture = default;
+                return false;
+            }
+            entry = Upload(image, 0, 0);
+        }
+        entry.LastUsedFrame = _frame;
+        texture = entry.Texture;
+        return true;
+    }
+
+    /// <summary>The text laid out in a box of that pixel size; its image's offset from the box's corner comes with it.</summary>
+    public bool TryGetText(string text, TextStyle style, Rgba color, int width, int height, out Texture2D texture, out int left, out int top)
+    {
+        var key = new TextKey(text, style, color.WithAlpha(1), width, height);
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_textTextures, key, out bool exists);
+        if (!exists)
+        {
+            var rendered = _texts.Get(text, style, key.Color, width, height, 1f);
+            if (rendered is null)
+            {
+                _textTextures.Remove(key);
+                (texture, left, top) = (default, 0, 0);
+                return false;
+            }
+            entry = Upload(rendered.Image, rendered.Left, rendered.Top);
+        }
+        entry.LastUsedFrame = _frame;
+        (texture, left, top) = (entry.Texture, entry.Left, entry.Top);
+        return true;
+    }
+
+    /// <summary>Called once a frame has been drawn: frees what has not been drawn lately.</summary>
+    public void EndFrame()
+    {
+        if (Bytes > _budgetBytes)
+        {
+            FreeUnusedSince(_frame);
+        }
+        else if (_frame % SweepEveryFrames == 0)
+        {
+            FreeUnusedSince(_frame - UnusedFramesBeforeFree);
+        }
+        _frame++;
+    }
+
+    public void Dispose()
+    {
+        FreeUnusedSince(long.MaxValue);
+        _pictures.Dispose();
+        _texts.Dispose();
+    }
+
+    private void FreeUnusedSince(long frame)
+    {
+        // Removing while enumerating is allowed for Dictionary and allocates nothing.
+        foreach (var (key, entry) in _pictureTextures)
+            if (entry.LastUsedFrame < frame && _pictureTextures.Remove(key)) Free(entry);
+        foreach (var (key, entry) in _textTextures)
+            if (entry.LastUsedFrame < frame && _textTextures.Remove(key)) Free(entry);
+    }
+
+    private void Free(in Entry entry)
+    {
+        Raylib.UnloadTexture(entry.Texture);
+        Bytes -= entry.Bytes;
+    }
+
+    /// <summary>Copies the image's premultiplied RGBA pixels to a new texture.</summary>
+    private unsafe Entry Upload(SKImage image, int left, int top)
+    {
+        using var pixmap = image.PeekPixels()
+            ?? throw new InvalidOperationException("a rasterised image has no pixels in memory");
+        int width = pixmap.Width, height = pixmap.Height;
+        byte[]? packed = null;
+        void* pixels = (void*)pixmap.GetPixels();
+        if (pixmap.RowBytes != width * 4)
+        {
+            packed = new byte[width * 4 * height];
+            for (int y = 0; y < height; y++)
+                new ReadOnlySpan<byte>((byte*)pixels + (long)y * pixmap.RowBytes, width * 4).CopyTo(packed.AsSpan(y * width * 4));
+        }
+        Texture2D texture;
+        fixed (byte* packedPixels = packed)
+        {
+            var source = new Image
+            {
+                Data = packed is null ? pixels : packedPixels,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(source);
+        }
+        long bytes = 4L * width * height;
+        Bytes += bytes;
+        return new Entry { Texture = texture, Left = left, Top = top, Bytes = bytes };
+    }
+
+    private readonly record struct PictureKey(string Name, int Width, int Height);
+
+    private readonly record struct TextKey(string Text, TextStyle Style, Rgba Color, int Width, int Height);
+
+    private struct Entry
+    {
+        public Texture2D Texture;
+        public int Left;
+        public int Top;
+        public long Bytes;
+        public long LastUsedFrame;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Kuronagi.Art.Kit;
+using Kuronagi.Engine.Rendering;
+using Raylib_cs;
+
+namespace Kuronagi.Desktop;
+
+/// <summary>
+/// Draws a frame's draw list into the window's viewport with Raylib, pixel for pixel as the headless
+/// compositor paints it: the same whole-pixel edges, the same rasterised images, premultiplied
+/// alpha throughout (so tints and fades are premultiplied too), and nested clips that intersect.
+/// </summary>
+internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDisposable
+{
+    private readonly GpuTextures _textures = new(book, log);
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private readonly Stack<PixelRect> _clips = new();
+
+    public GpuTextures Textures => _textures;
+
+    /// <summary>Draws between BeginDrawing and EndDrawing; everything outside the viewport is black.</summary>
+    public void Draw(DrawList frame, Viewport viewport)
+    {
+        Raylib.ClearBackground(Color.Black);
+        if (viewport.IsEmpty) return;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _clips.Clear();
+        _clips.Push(new PixelRect(viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height));
+        Scissor(_clips.Peek());
+
+        var commands = frame.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            switch (command.Kind)
+            {
+                case DrawKind.Picture:
+                    DrawPicture(command, ToPixels(command.Rect, viewport));
+                    break;
+                case DrawKind.Fill:
+                    var fill = ToPixels(command.Rect, viewport);
+                    if (command.Color.A > 0 && fill.Width > 0 && fill.Height > 0)
+                        Raylib.DrawRectangle(fill.Left, fill.Top, fill.Width, fill.Height, Premultiplied(command.Color));
+                    break;
+                case DrawKind.Text:
+                    DrawText(command, ToPixels(command.Rect, viewport));
+                    break;
+                case DrawKind.PushClip:
+                    _clips.Push(_clips.Peek().Intersect(ToPixels(command.Rect, viewport)));
+                    Scissor(_clips.Peek());
+                    break;
+                case DrawKind.PopClip:
+                    if (_clips.Count == 1) break;
+                    _clips.Pop();
+                    Scissor(_clips.Peek());
+                    break;
+            }
+        }
+        Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
+    }
+
+    public void Dispose() => _textures.Dispose();
+
+    private void DrawPicture(in DrawCommand command, PixelRect target)
+    {
+        if (command.Color.A <= 0 || target.Width <= 0 || target.Height <= 0 || command.Picture is null) return;
+        if (!_textures.TryGetPicture(command.Picture, target.Width, target.Height, out var texture))
+        {
+            if (_reportedMissing.Add(command.Picture)) log($"picture '{command.Picture}' is not defined");
+            return;
+        }
+        // A negative source width mirrors the picture within the same target.
+        var source = new Rectangle(0, 0, command.FlipX ? -texture.Width : texture.Width, texture.Height);
+        var destination = new Rectangle(target.Left, target.Top, target.Width, target.Height);
+        Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, Premultiplied(command.Color));
+    }
+
+    private void DrawText(in DrawCommand command, PixelRect target)
+    {
+        if (command.Color.A <= 0 || string.IsNullOrEmpty(command.Text)) return;
+        if (!_textures.TryGetText(command.Text, command.Style, command.Color, target.Width, target.Height, out var texture, out int left, out int top))
+            return;
+        // The text's image already has its colour; only the alpha fades it.
+        byte alpha = ToByte(command.Color.A);
+        Raylib.DrawTexture(texture, target.Left + left, target.Top + top, new Color(alpha, alpha, alpha, alpha));
+    }
+
+    private static void Scissor(PixelRect clip) => Raylib.BeginScissorMode(clip.Left, clip.Top, clip.Width, clip.Height);
+
+    /// <summary>The same rounding as the headless compositor, so both land on the same pixels.</summary>
+    private static PixelRect ToPixels(RectF rect, Viewport viewport) => new(
+        (int)MathF.Round(rect.X) + viewport.X,
+        (int)MathF.Round(rect.Y) + viewport.Y,
+        (int)MathF.Round(rect.Right) + viewport.X,
+        (int)MathF.Round(rect.Bottom) + viewport.Y);
+
+    private static Color Premultiplied(Rgba c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new Color(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    private readonly record struct PixelRect(int Left, int Top, int Right, int Bottom)
+    {
+        public int Width => Math.Max(0, Right - Left);
+        public int Height => Math.Max(0, Bottom - Top);
+
+        public PixelRect Intersect(PixelRect other)
+        {
+            int left = Math.Max(Left, other.Left), top = Math.Max(Top, other.Top);
+            return new PixelRect(left, top, Math.Max(left, Math.Min(Right, other.Right)), Math.Max(top, Math.Min(Bottom, other.Bottom)));
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace Kuronagi.Desktop;
+
+/// <summary>
+/// Whether an X display can be reached. Raylib carries on after its windowing fails to start and
+/// then crashes, so on Linux the host asks first.
+/// </summary>
+internal static class XDisplayProbe
+{
+    public static bool CanConnect()
+    {
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+}

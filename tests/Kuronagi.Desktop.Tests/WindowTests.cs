@@ -1,0 +1,102 @@
+using SkiaSharp;
+
+namespace Kuronagi.Desktop.Tests;
+
+/// <summary>
+/// The real window under an X display, driven by a script: what it shows is what the headless
+/// host composites for the same frame, and a machine without a sound device runs it silently.
+/// </summary>
+public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
+{
+    private const string Scene = "BenchRoomScene";
+    private const string WindowSize = "405x720";
+
+    private readonly XDisplay _display;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kuronagi-window-tests-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests(XDisplay display)
+    {
+        _display = display;
+        Directory.CreateDirectory(_folder);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void TheWindowShowsTheSameFrameAsTheHeadlessScreenshot()
+    {
+        var window = Screenshot(headless: false);
+        var headless = Screenshot(headless: true);
+
+        Assert.Equal((405, 720), (window.Width, window.Height));
+        Assert.Equal((headless.Width, headless.Height), (window.Width, window.Height));
+        Assert.True(LitFraction(window) > 0.9, $"only {LitFraction(window):P0} of the window's screenshot is lit");
+        var (mean, far) = Difference(window, headless);
+        Assert.True(mean < 1.5, $"mean difference {mean:0.00} of 255");
+        Assert.True(far < 0.002, $"{far:P2} of the pixels differ by more than 48");
+    }
+
+    [Fact]
+    public void WithoutASoundDeviceTheWindowRunsSilentlyAndSaysSoOnce()
+    {
+        var script = WriteScript("silent", "wait 0.3", $"expect-scene {Scene}");
+        // Point every sound system at nothing, so the test means the same on a machine that has sound.
+        var noSound = new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = _display.Name,
+            ["ALSA_CONFIG_PATH"] = Path.Combine(_folder, "no-alsa.conf"),
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(_folder, "no-pulse"),
+            ["JACK_NO_START_SERVER"] = "1",
+        };
+        File.WriteAllText(noSound["ALSA_CONFIG_PATH"]!, "");
+
+        var run = GameProcess.Run(["--data-dir", _folder, "--scene", Scene, "--window", WindowSize, "--script", script], noSound);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l == DesktopHost.SilentLine);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal));
+    }
+
+    private SKBitmap Screenshot(bool headless)
+    {
+        var png = Path.Combine(_folder, headless ? "headless.png" : "window.png");
+        var script = WriteScript(headless ? "headless" : "window", "wait 0.2", $"screenshot {png}");
+        var arguments = new List<string> { "--data-dir", _folder, "--scene", Scene, "--window", WindowSize, "--script", script };
+        if (headless) arguments.Insert(0, "--headless");
+        var run = GameProcess.Run(arguments, new Dictionary<string, string?> { ["DISPLAY"] = _display.Name });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        return SKBitmap.Decode(png) ?? throw new InvalidOperationException($"{png} is not an image\n{run}");
+    }
+
+    private string WriteScript(string name, params string[] lines)
+    {
+        var path = Path.Combine(_folder, name + ".script");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    private static double LitFraction(SKBitmap image)
+    {
+        int lit = 0;
+        foreach (var p in image.Pixels)
+            if (p.Red + p.Green + p.Blue > 60) lit++;
+        return lit / (double)image.Pixels.Length;
+    }
+
+    /// <summary>The mean absolute difference of the colour channels (0..255), and the share of pixels that differ visibly.</summary>
+    private static (double Mean, double FarShare) Difference(SKBitmap a, SKBitmap b)
+    {
+        var pa = a.Pixels;
+        var pb = b.Pixels;
+        long sum = 0;
+        int far = 0;
+        for (int i = 0; i < pa.Length; i++)
+        {
+            int dr = Math.Abs(pa[i].Red - pb[i].Red), dg = Math.Abs(pa[i].Green - pb[i].Green), db = Math.Abs(pa[i].Blue - pb[i].Blue);
+            sum += dr + dg + db;
+            if (Math.Max(dr, Math.Max(dg, db)) > 48) far++;
+        }
+        return (sum / (3.0 * pa.Length), far / (double)pa.Length);
+    }
+}
