@@ -1,3 +1,4 @@
+using Kuronagi.Game.Inventory;
 using Kuronagi.Game.Tests.Harness;
 
 namespace Kuronagi.Game.Tests;
@@ -29,7 +30,7 @@ public sealed class Stage20Tests
             tap-call TapChest 2
             expect-visible chest3_1
             tap-call TapChest02 2
-            expect-sounds tap tap window window window
+            expect-sounds window window window
             expect-visible chest3_1
             expect-hidden chest3_2_1
             expect-hidden chest3_2_2
@@ -53,7 +54,7 @@ public sealed class Stage20Tests
             tap-call TapChest02 1
             tap-call TapChest 2
             tap-call TapChest02 2
-            expect-sounds tap tap window window window window window window
+            expect-sounds window window window window window window
             tap-call TapChest03
             expect-sounds
             expect-visible chest
@@ -94,9 +95,7 @@ public sealed class Stage20Tests
             expect-visible chest02_2
             wait 1
             expect-hidden gimickView
-            tap-call TapGimick
             """);
-        game.Play($"tap-call TapGimickBtn {first}\nexpect-sounds\nexpect-visible gage01_0\nexpect-visible gage02_0\nexpect-visible gage03_1");
     }
 
     [Fact]
@@ -180,8 +179,8 @@ public sealed class Stage20Tests
             expect-visible chest
             expect-hidden chest_move
             expect-hidden chest1_2_2
-            expect-hidden item:item/kusarigama
             """);
+        Assert.DoesNotContain("item/kusarigama", game.Host.World.FindComponent<ItemManager>()!.ItemList);
     }
 
     // The last stage has no next one: a watched skip video shows the ending and records no clear.

@@ -1,0 +1,377 @@
+using Kuronagi.Engine.Loading;
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.Timing;
+using Kuronagi.Game.Audio;
+using Kuronagi.Game.Core;
+using Kuronagi.Game.Stage;
+
+namespace Kuronagi.Game.Stages;
+
+/// <summary>
+/// Stage 20, the last: the four drawers come out top to bottom, the chest slides aside and gives up
+/// the chain-sickle, which opens the left floor and its coded message (left, left, right); those
+/// buttons unlock the second chest, behind which a jar hides the key to the hidden door. The chain-
+/// sickle on the right floor and the snake are traps. Clearing it, or skipping it, shows the ending.
+/// </summary>
+public sealed class StageScene20 : StageSceneBase, IRewardReceiver
+{
+    public const int SnakePicture = 6;
+    public const int FloorPicture = 12;
+    public const float EndingDelay = 5f;
+
+    [SceneOptional] public EndingView endingView = null!;
+
+    public GameObject chest = null!;
+    public GameObject chest_move = null!;
+    public GameObject chest1_1 = null!;
+    public GameObject chest2_1 = null!;
+    public GameObject chest3_1 = null!;
+    public GameObject chest4_1 = null!;
+    public GameObject chest1_2_1 = null!;
+    public GameObject chest2_2_1 = null!;
+    public GameObject chest3_2_1 = null!;
+    public GameObject chest4_2_1 = null!;
+    public GameObject chest1_2_2 = null!;
+    public GameObject chest2_2_2 = null!;
+    public GameObject chest3_2_2 = null!;
+    public GameObject chest4_2_2 = null!;
+    public GameObject kama_obj = null!;
+    public GameObject kama_item = null!;
+    public GameObject kama_02 = null!;
+    public GameObject kama_02_2 = null!;
+    public GameObject zoomView = null!;
+    public GameObject message = null!;
+    public GameObject message_en = null!;
+    public GameObject kama_01 = null!;
+    public GameObject kama_01_1 = null!;
+    public GameObject kama_01_2 = null!;
+    public GameObject gimickView = null!;
+    public GameObject[] gage01 = null!;
+    public GameObject[] gage02 = null!;
+    public GameObject[] gage03 = null!;
+    public GameObject chest02 = null!;
+    public GameObject chest02_2 = null!;
+    public GameObject chest02_move = null!;
+    public GameObject vase01 = null!;
+    public GameObject vase01_2 = null!;
+    public GameObject vase01_3 = null!;
+    public GameObject vase02 = null!;
+    public GameObject vase02_2 = null!;
+    public GameObject vase02_3 = null!;
+    public GameObject key = null!;
+    public GameObject key2_1 = null!;
+    public GameObject key2_2 = null!;
+    public GameObject goal = null!;
+    public GameObject goal2 = null!;
+    public GameObject Ninja01 = null!;
+    public GameObject Ninja02 = null!;
+    public GameObject Ninja03 = null!;
+    public GameObject Ninja04 = null!;
+    public GameObject Ninja05 = null!;
+    public GameObject Ninja06 = null!;
+
+    private bool isUnlocked;
+    private bool isUnlocked2;
+
+    public override void LoadStage()
+    {
+        endingView ??= Find<EndingView>("EndingView")!;
+        base.LoadStage();
+    }
+
+    private GameObject[] Opened => [chest1_1, chest2_1, chest3_1, chest4_1];
+    private GameObject[] TakenOut => [chest1_2_1, chest2_2_1, chest3_2_1, chest4_2_1];
+    private GameObject[] OnFloor => [chest1_2_2, chest2_2_2, chest3_2_2, chest4_2_2];
+
+    // ---- the chest of four drawers ----
+
+    private static int Drawer(int id) => id is >= 0 and <= 2 ? id : 3;
+
+    public void TapChest(int id)
+    {
+        int n = Drawer(id);
+        PlayWindow();
+        if (Opened[n].ActiveSelf || TakenOut[n].ActiveSelf) return;
+        Opened[n].SetActive(true);
+    }
+
+    /// <summary>Takes an opened drawer out; a drawer comes out only once the one above it is out.</summary>
+    public void TapChest02(int id)
+    {
+        int n = Drawer(id);
+        PlayWindow();
+        if (TakenOut[n].ActiveSelf || (n > 0 && !TakenOut[n - 1].ActiveSelf)) return;
+        Opened[n].SetActive(false);
+        TakenOut[n].SetActive(true);
+        OnFloor[n].SetActive(true);
+    }
+
+    public void TapChest03()
+    {
+        if (chest_move.ActiveSelf || !OnFloor.All(d => d.ActiveSelf)) return;
+        PlayMove();
+        chest.SetActive(false);
+        chest_move.SetActive(true);
+        kama_obj.SetActive(false);
+        foreach (var drawer in OnFloor) drawer.SetActive(false);
+    }
+
+    public void OnTapKama() => PickUp("item/kusarigama", "item_kusarigama", kama_item);
+
+    // ---- the message under the left floor ----
+
+    public void TapZoom()
+    {
+        PlayTap();
+        zoomView.SetActive(true);
+        bool japanese = LocalizeUtil.IsJapanese;
+        message.SetActive(japanese);
+        message_en.SetActive(!japanese);
+    }
+
+    public void CloseZoom()
+    {
+        PlayTap();
+        zoomView.SetActive(false);
+    }
+
+    // ---- the three-button lock of the second chest ----
+
+    public void TapGimick()
+    {
+        PlayTap();
+        gimickView.SetActive(true);
+    }
+
+    public void CloseGimick()
+    {
+        PlayTap();
+        gimickView.SetActive(false);
+    }
+
+    public void TapGimickBtn(int id)
+    {
+        if (isUnlocked) return;
+        PlayTap();
+        var button = id switch
+        {
+            0 => gage01,
+            1 => gage02,
+            2 => gage03,
+            _ => null,
+        };
+        if (button is not null)
+        {
+            bool wasLeft = button[0].ActiveSelf;
+            button[0].SetActive(!wasLeft);
+            button[1].SetActive(wasLeft);
+        }
+        CheckGimick();
+    }
+
+    // Left, left, right.
+    private void CheckGimick()
+    {
+        if (!gage01[0].ActiveSelf || !gage02[0].ActiveSelf || !gage03[1].ActiveSelf) return;
+        isUnlocked = true;
+        StartSequence(Unlock());
+    }
+
+    private IEnumerator<Wait> Unlock()
+    {
+        gameOverMask.Show();
+        yield return Wait.Seconds(1f);
+        chest02.SetActive(false);
+        SoundControl.Instance.playSE(SEConst.unlock, false);
+        chest02_2.SetActive(true);
+        yield return Wait.Seconds(1f);
+        CloseGimick();
+        gameOverMask.Hide();
+    }
+
+    public void MoveGimickChest()
+    {
+        PlayMove();
+        chest02_2.SetActive(false);
+        chest02_move.SetActive(true);
+    }
+
+    // ---- the jars and the key ----
+
+    public void TapVase() => StartSequence(VaseAction(vase01, vase01_2, vase01_3));
+
+    public void TapVase2() => StartSequence(VaseAction(vase02, vase02_2, vase02_3));
+
+    private IEnumerator<Wait> VaseAction(GameObject standing, GameObject moving, GameObject fallen)
+    {
+        gameOverMask.Show();
+        yield return Wait.Seconds(0.5f);
+        standing.SetActive(false);
+        moving.SetActive(true);
+        yield return Wait.Seconds(0.5f);
+        moving.SetActive(false);
+        SoundControl.Instance.playSE(SEConst.vase, false);
+        fallen.SetActive(true);
+        gameOverMask.Hide();
+    }
+
+    public void OnTapKey() => PickUp("item/key_1", "item_key_1", key);
+
+    // ---- item uses ----
+
+    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
+    {
+        base.ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
+        switch (tag, target)
+        {
+            case ("item/kusarigama", "drop01"):
+                UseKama();
+                break;
+            case ("item/kusarigama", "drop02"):
+                UseKama2();
+                break;
+            case ("item/key_1", "goal"):
+                UseKey();
+                break;
+        }
+    }
+
+    private void UseKama()
+    {
+        PlayDrop("item/kusarigama");
+        RunTrap(KamaAnimation(), FloorPicture);
+    }
+
+    private void UseKama2()
+    {
+        PlayDrop("item/kusarigama");
+        StartSequence(KamaAnimation2());
+    }
+
+    private void UseKey()
+    {
+        PlayDrop("item/key_1");
+        StartSequence(KeyAnimation());
+    }
+
+    private void PlayDrop(string itemTag)
+    {
+        SoundControl.Instance.playSE(SEConst.drop, false);
+        itemManager.deleteItem(itemTag);
+    }
+
+    private IEnumerator<Wait> KamaAnimation2()
+    {
+        gameOverMask.Show();
+        yield return Wait.Seconds(1f);
+        kama_02.SetActive(true);
+        yield return Wait.Seconds(1f);
+        SoundControl.Instance.playSE(SEConst.door_open, false);
+        kama_02.SetActive(false);
+        kama_02_2.SetActive(true);
+        yield return Wait.Seconds(1.5f);
+        gameOverMask.Hide();
+        TapZoom();
+    }
+
+    private IEnumerator<Wait> KeyAnimation()
+    {
+        gameOverMask.Show();
+        yield return Wait.Seconds(1f);
+        key2_1.SetActive(true);
+        yield return Wait.Seconds(1f);
+        key2_1.SetActive(false);
+        key2_2.SetActive(true);
+        yield return Wait.Seconds(1f);
+        key2_2.SetActive(false);
+        SoundControl.Instance.playSE(SEConst.unlock, false);
+        gameOverMask.Hide();
+        isUnlocked2 = true;
+    }
+
+    // ---- traps ----
+
+    private IEnumerator<Wait> KamaAnimation()
+    {
+        yield return Wait.Seconds(1f);
+        kama_01.SetActive(true);
+        Ninja05.SetActive(true);
+        yield return Wait.Seconds(1f);
+        SoundControl.Instance.playSE(SEConst.door_open, false);
+        kama_01_1.SetActive(true);
+        yield return Wait.Seconds(1f);
+        kama_01.SetActive(false);
+        foreach (var slot in TakenOut) slot.SetActive(false);
+        kama_01_2.SetActive(true);
+        Ninja05.SetActive(false);
+        Ninja06.SetActive(true);
+        SoundControl.Instance.playSE(SEConst.unlock, false);
+        yield return Wait.Seconds(1.5f);
+    }
+
+    public void TapSnake() => RunTrap(SnakeAction(), SnakePicture);
+
+    private IEnumerator<Wait> SnakeAction()
+    {
+        Ninja03.SetActive(true);
+        yield return Wait.Seconds(0.5f);
+        SoundControl.Instance.playSE(SEConst.snake, false);
+        Ninja03.SetActive(false);
+        Ninja04.SetActive(true);
+        yield return Wait.Seconds(1f);
+    }
+
+    // ---- the way out and the ending ----
+
+    public void TapGoal()
+    {
+        if (!isUnlocked2) return;
+        StartSequence(Clear());
+    }
+
+    private IEnumerator<Wait> Clear()
+    {
+        gameOverMask.Show();
+        SoundControl.Instance.playSE(SEConst.door_open, false);
+        menuview.Hide();
+        goal.SetActive(false);
+        goal2.SetActive(true);
+        Ninja01.SetActive(true);
+        yield return Wait.Seconds(0.5f);
+        SoundControl.Instance.playSE(SEConst.run, false);
+        yield return Wait.Seconds(1f);
+        World.Tweens.MoveLocal(Ninja01, Ninja02.Rect.AnchoredPosition, 0.5f);
+        yield return Wait.Seconds(1f);
+        Ninja01.SetActive(false);
+        yield return Wait.Seconds(1f);
+        SoundControl.Instance.StopSE();
+        clearview.DoClear(LastStage);
+        yield return Wait.Seconds(EndingDelay);
+        endingView.Show();
+    }
+
+    /// <summary>
+    /// There is no stage after this one, so a watched skip video shows the ending instead of loading
+    /// a next stage; the stage is not recorded as cleared. The other rewards are the usual ones.
+    /// </summary>
+    void IRewardReceiver.FinishReward(bool isSuccess, int h_no)
+    {
+        if (!isSuccess || h_no != REWARD_SKIP)
+        {
+            FinishReward(isSuccess, h_no);
+            return;
+        }
+        CoroutineUtils.CallWaitForSeconds(this, 0.3f, ShowEndingAfterSkip);
+    }
+
+    private void ShowEndingAfterSkip()
+    {
+        gameOverMask.Show();
+        GameManager.Instance?.RectangleAds(false);
+        endingView.Show();
+    }
+
+    private static void PlayWindow() => SoundControl.Instance.playSE(SEConst.window, false);
+
+    private static void PlayMove() => SoundControl.Instance.playSE(SEConst.move, false);
+}
