@@ -1,4 +1,6 @@
 using Kuronagi.Art;
+using Kuronagi.Art.Rendering;
+using Kuronagi.Engine.Rendering;
 using Kuronagi.Engine;
 using Kuronagi.Engine.Audio;
 using Kuronagi.Engine.Loading;
@@ -45,7 +47,13 @@ public sealed class FixtureHost : IScriptHost, IDisposable
     public IReadOnlyList<PlayedSound> PlayedSounds => _audio.Played;
     public IReadOnlyList<string> OpenedUrls => _device.OpenedUrls;
 
-    public void Screenshot(string path) => throw new NotSupportedException("fixture runs take no screenshots");
+    public void Screenshot(string path)
+    {
+        var frame = new DrawList();
+        new FrameBuilder().Build(World, frame);
+        using var bitmap = _art.Compositor.Render(frame, (int)World.ScreenSize.X, (int)World.ScreenSize.Y);
+        FrameCompositor.SavePng(bitmap, path);
+    }
 
     /// <summary>Waits for the title, then enters a scene as the given stage, as the select screen would.</summary>
     public FixtureHost Enter(string scene, int stageNumber)

@@ -1,0 +1,177 @@
+using System.Globalization;
+using Kuronagi.Engine.Loading;
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.UI;
+using Kuronagi.Engine.Timing;
+using Kuronagi.Game.Audio;
+using Kuronagi.Game.Core;
+using Kuronagi.Game.Platform;
+
+namespace Kuronagi.Game.Stage;
+
+/// <summary>
+/// The clear overlay: the stage's clear picture, the progress record, the next-stage and select
+/// buttons (through the interstitial hook) and the two share buttons.
+/// </summary>
+public sealed class ClearView : Component, IInterstitialContinuation
+{
+    public const int ShareTwitter = 1;
+    public const int ShareLine = 2;
+
+    [SceneOptional] public MaskedWindow? gameOverMask;
+    public GameObject NextBtn = null!;
+    public Image Ninja = null!;
+    public GameObject SelectBtn = null!;
+    public GameObject View = null!;
+    public GameObject Select_En = null!;
+    public Text Select_En_Txt = null!;
+    public GameObject NextBtn_En = null!;
+    public Text NextBtn_En_Txt = null!;
+    public GameObject Twitter_Btn = null!;
+    public GameObject Line_Btn = null!;
+
+    public int current_st;
+
+    /// <summary>The clear picture of a stage; stage 20 has its own for languages other than Japanese.</summary>
+    public static string PicturePath(int st, bool japanese) =>
+        "clear/img_clear" + st.ToString(CultureInfo.InvariantCulture) + (st == 20 && !japanese ? "_en" : "");
+
+    protected override void OnCreated()
+    {
+        gameOverMask ??= FindWithTag("MaskWindow")?.GetComponent<MaskedWindow>();
+    }
+
+    protected override void OnStart()
+    {
+        SelectBtn.SetActive(false);
+        Select_En.SetActive(false);
+        NextBtn.SetActive(false);
+        NextBtn_En.SetActive(false);
+        Twitter_Btn.SetActive(false);
+        Line_Btn.SetActive(false);
+        Select_En_Txt.Value = Const.GetTxt(Const.TXT_GO_SELECT);
+        NextBtn_En_Txt.Value = Const.GetTxt(Const.TXT_NEXT_STAGE);
+    }
+
+    public void DoClear(int st)
+    {
+        current_st = st;
+        Ninja.Picture = OverlayPictures.GetSprite(PicturePath(st, LocalizeUtil.IsJapanese));
+        View.SetActive(true);
+        var prefs = World.Preferences;
+        if (prefs.GetInt(Util.CLEAR_KEY, 0) < GameManager.StageNumber) prefs.SetInt(Util.CLEAR_KEY, GameManager.StageNumber);
+        StartSequence(ShowObj());
+    }
+
+    private IEnumerator<Wait> ShowObj()
+    {
+        SoundControl.Instance.playSE(SEConst.clear, false);
+        yield return Wait.Seconds(1f);
+        Ninja.GameObject.SetActive(true);
+        bool lastStage = GameManager.StageNumber == StageSceneBase.LastStage;
+        if (!lastStage)
+        {
+            bool japanese = LocalizeUtil.IsJapanese;
+            SelectBtn.SetActive(japanese);
+            NextBtn.SetActive(japanese);
+            Select_En.SetActive(!japanese);
+            NextBtn_En.SetActive(!japanese);
+        }
+        Twitter_Btn.SetActive(true);
+        Line_Btn.SetActive(true);
+        GameManager.Instance?.BannerAds(false);
+        GameManager.Instance?.RectangleAds(!lastStage);
+        GameManager.Instance?.SendPlayLog(Util.PLAY_CLEAR);
+        gameOverMask?.Hide();
+    }
+
+    public void SelectNext() => ShowAction(INTR_TYPE.CLEAR_NEXT);
+
+    public void GoSelectStage() => ShowAction(INTR_TYPE.CLEAR_SELECT);
+
+    private void ShowAction(INTR_TYPE kind)
+    {
+        // The first two stages go on at once in Japanese.
+        if (LocalizeUtil.IsJapanese && GameManager.StageNumber < 3)
+        {
+            ContinueAfterInterstitial(kind);
+            return;
+        }
+        GameManager.Instance?.ShowInterstitial(kind);
+    }
+
+    public void ContinueAfterInterstitial(INTR_TYPE type)
+    {
+        if (type == INTR_TYPE.CLEAR_SELECT) DoSelectStage();
+        else DoNext();
+    }
+
+    public void DoNext()
+    {
+        ReviewCheck();
+        LeaveOverlay();
+        GameManager.Instance?.SendPlayLog(Util.PLAY_START);
+        int next = current_st + 1;
+        CoroutineUtils.CallWaitForSeconds(0.3f, () =>
+        {
+            GameManager.StageNumber = next;
+            Engine.World.Current.LoadScene(Util.StageSceneName(next));
+        });
+    }
+
+    public void DoSelectStage()
+    {
+        ReviewCheck();
+        LeaveOverlay();
+        CoroutineUtils.CallWaitForSeconds(0.3f, () => Engine.World.Current.LoadScene(Util.SCENE_SELECT));
+    }
+
+    private static void LeaveOverlay()
+    {
+        GameManager.Instance?.BannerAds(true);
+        GameManager.Instance?.RectangleAds(false);
+        SoundControl.Instance.playSE(SEConst.tap, false);
+    }
+
+    private void ReviewCheck()
+    {
+        if (GameManager.StageNumber is not (5 or 20)) return;
+        World.Log.Write("レビュー依頼");
+        RequestReview();
+    }
+
+    public void RequestReview() => GameServices.Review?.RequestReview();
+
+    public void OpenWeb(int v)
+    {
+        SoundControl.Instance.playSE(SEConst.tap, false);
+        if (ShareAddress(v, GameManager.StageNumber, LocalizeUtil.Current, GameSettingsFile.Current) is { } address)
+            World.Device.OpenUrl(address);
+    }
+
+    /// <summary>The share page for a cleared stage: 1 the tweet page, 2 the text-message page; null for any other value.</summary>
+    public static string? ShareAddress(int v, int stage, Language language, GameSettingsFile links)
+    {
+        string n = stage.ToString(CultureInfo.InvariantCulture);
+        var (message, hashtags) = LocalizeRules.TextLanguage(language) switch
+        {
+            Language.Japanese => ("脱出ゲーム「Kuronagi」\nステージ" + n + "をクリアしたよ！",
+                new[] { "Kuronagi", "脱出ゲーム", "新作", "無料", "忍者", "からくり" }),
+            Language.Korean => ("새로운 탈출 게임 「Kuronagi」\n스테이지" + n + "을 클리어 한거야!",
+                new[] { "Kuronagi", "탈출 게임", "신작", "무료", "닌자", "계략" }),
+            _ => ("New escape game「Kuronagi」\nYou've cleared Stage " + n + "!",
+                new[] { "Kuronagi", "Escape Game", "New", "Free", "Ninja", "Karakuri" }),
+        };
+        var storeLinks = "\niOS: " + links.IosStoreLink + " \nAndroid: " + links.AndroidStoreLink + "\n";
+        return v switch
+        {
+            ShareLine => links.LineEndpoint + "/R/msg/text/?" + FormEscape(message + " " + storeLinks).Replace("+", "%20"),
+            ShareTwitter => links.TweetEndpoint + "/intent/tweet?text=" + FormEscape(message + storeLinks)
+                + "&hashtags=" + FormEscape(string.Join(",", hashtags)),
+            _ => null,
+        };
+    }
+
+    /// <summary>UTF-8 form-value escaping: every byte outside the unreserved set as %XX, a space as "+".</summary>
+    public static string FormEscape(string text) => Uri.EscapeDataString(text).Replace("%20", "+");
+}

@@ -1,0 +1,122 @@
+using Kuronagi.Engine.Loading;
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.Timing;
+using Kuronagi.Engine.UI;
+using Kuronagi.Game.Audio;
+using Kuronagi.Game.Core;
+
+namespace Kuronagi.Game.Stage;
+
+/// <summary>
+/// The game-over overlay: the trap's picture, its entry in the album collection (with the new mark
+/// the first time), and the retry and skip buttons.
+/// </summary>
+public sealed class GameOverView : Component, IInterstitialContinuation
+{
+    [SceneOptional] public MaskedWindow? gameOverMask;
+    public GameObject RetryBtn = null!;
+    public GameObject SelectBtn = null!;
+    public GameObject Select_En = null!;
+    public Text Select_En_Txt = null!;
+    public GameObject Retry_En = null!;
+    public Text Retry_En_Txt = null!;
+    public GameObject View = null!;
+    public Image GOImg = null!;
+    public GameObject GO_New = null!;
+
+    public int current_st;
+
+    public static string PicturePath(int pictureId) => "gameover/big_" + PrefKeys.TwoDigits(pictureId);
+
+    protected override void OnCreated()
+    {
+        gameOverMask ??= FindWithTag("MaskWindow")?.GetComponent<MaskedWindow>();
+    }
+
+    protected override void OnStart()
+    {
+        SelectBtn.SetActive(false);
+        Select_En.SetActive(false);
+        RetryBtn.SetActive(false);
+        Retry_En.SetActive(false);
+        Select_En_Txt.Value = Const.GetTxt(Const.TXT_SKIP_STAGE_BTN);
+        Retry_En_Txt.Value = Const.GetTxt(Const.TXT_RETRY_TXT);
+    }
+
+    public void DoGameOver(int st, int GO_id)
+    {
+        current_st = st;
+        View.SetActive(true);
+        GOImg.Picture = null;
+        GOImg.Picture = OverlayPictures.GetSprite(PicturePath(GO_id));
+        var prefs = World.Preferences;
+        if (prefs.GetInt(PrefKeys.GoGet(GO_id), 0) == 0)
+        {
+            GO_New.SetActive(true);
+            prefs.SetInt(PrefKeys.GoGet(GO_id), 1);
+            prefs.SetInt(PrefKeys.GoNew(GO_id), 0);
+        }
+        StartSequence(ShowObj());
+    }
+
+    private IEnumerator<Wait> ShowObj()
+    {
+        GameManager.Instance?.BannerAds(false);
+        GameManager.Instance?.RectangleAds(true);
+        SoundControl.Instance.playSE(SEConst.gameover, false);
+        yield return Wait.Seconds(1f);
+        bool japanese = LocalizeUtil.IsJapanese;
+        RetryBtn.SetActive(japanese);
+        Retry_En.SetActive(!japanese);
+        SelectBtn.SetActive(false);
+        Select_En.SetActive(true);
+        GOImg.GameObject.SetActive(true);
+        gameOverMask?.Hide();
+    }
+
+    public void SelectRetry() => ShowAction(INTR_TYPE.GAMEOVER_RETRY);
+
+    public void GoSelectStage() => ShowAction(INTR_TYPE.GAMEOVER_SELECT);
+
+    private void ShowAction(INTR_TYPE kind)
+    {
+        if (LocalizeUtil.IsJapanese && GameManager.StageNumber < 3)
+        {
+            ContinueAfterInterstitial(kind);
+            return;
+        }
+        GameManager.Instance?.ShowInterstitial(kind);
+    }
+
+    public void ContinueAfterInterstitial(INTR_TYPE type)
+    {
+        if (type == INTR_TYPE.GAMEOVER_RETRY) DoRetry();
+        else DoSelectStage();
+    }
+
+    public void DoRetry()
+    {
+        LeaveOverlay();
+        int stage = current_st;
+        CoroutineUtils.CallWaitForSeconds(0.3f, () => Engine.World.Current.LoadScene(Util.StageSceneName(stage)));
+    }
+
+    public void DoSelectStage()
+    {
+        LeaveOverlay();
+        CoroutineUtils.CallWaitForSeconds(0.3f, () => Engine.World.Current.LoadScene(Util.SCENE_SELECT));
+    }
+
+    /// <summary>The skip button: the stage controller of the current stage asks whether to watch the skip video.</summary>
+    public void GoSkipStage()
+    {
+        if (StageController.Of(FindWithTag("Manager"), GameManager.StageNumber) is { } stage) stage.ShowSkipDialog();
+    }
+
+    private static void LeaveOverlay()
+    {
+        GameManager.Instance?.BannerAds(true);
+        GameManager.Instance?.RectangleAds(false);
+        SoundControl.Instance.playSE(SEConst.tap, false);
+    }
+}

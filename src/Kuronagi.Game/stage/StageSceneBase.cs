@@ -1,0 +1,280 @@
+// How a stage scene is put together
+// ---------------------------------
+// A stage is the scene "StageScene_NN" (two digits) with a controller class "StageSceneNN" that
+// derives from StageSceneBase; the reward routing and the game-over skip find the controller by
+// that class name, so keep it exact. The scene file holds, in this order:
+//   1. "Manager" (tag "Manager") with the components StageSceneNN and ActionManager.
+//   2. "canvasGame" (a canvas, sort 0, stretched) holding the pager "snapScroll" (tag "snapScroll",
+//      component SnapScrollRect with "set": { "hPageNum": 2 }, "refs": { "Content": "Rooms" } and
+//      "on": { "ValueChanged": "MenuFrame.OnCheckState" }), whose child "Rooms" (2160 wide) holds the
+//      two rooms side by side, "Room_0" at x 0 and "Room_1" at x 1080. Copy the block from any
+//      StageScene_NN.json. Give every room background "taps": true so a swipe on it pages.
+//      Tappable things carry "button": "TapVase 3"; drop targets carry a trigger area and the name
+//      the stage's ItemUseAction matches ("lock"). Keep targets above the inventory bar.
+//   3. { "include": "parts/stage_common" }: the UI canvas "canvasUI" with the menu bar
+//      ("MenuFrame"), the inventory ("ItemManager", slots item1..item4), the hint panel
+//      ("HintView"), the clear and game-over overlays ("ClearManager", "GameOverManager"), the
+//      yes/no dialog and the input mask, and the pick-up pop-up above the mask.
+// The controller's public fields of the stage's own objects are bound by name from the scene.
+// Pick-ups go through PickUp, the exit through RunClear, traps through RunTrap; each raises the
+// input mask while it runs. Timers that touch scene objects are bound to the controller.
+
+using Kuronagi.Engine.Loading;
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.Timing;
+using Kuronagi.Engine.UI;
+using Kuronagi.Game.Audio;
+using Kuronagi.Game.Core;
+using Kuronagi.Game.Inventory;
+
+namespace Kuronagi.Game.Stage;
+
+/// <summary>
+/// What every stage controller shares: the wiring to the scene's views, the menu, hint, retry, back
+/// and skip flows, the rewarded videos, item drops, and the clear and trap patterns.
+/// </summary>
+public abstract class StageSceneBase : Component, IRewardReceiver
+{
+    public const int LastStage = 20;
+
+    public const int MODE_BACK = 1;
+    public const int MODE_HINT1 = 2;
+    public const int MODE_HINT2 = 3;
+    public const int MODE_ANSWER = 4;
+    public const int MODE_RETRY = 5;
+    public const int MODE_SKIP = 6;
+
+    public const int REWARD_SKIP = 4;
+
+    public Canvas canvasGame = null!;
+    public Canvas canvasUI = null!;
+    public ItemManager itemManager = null!;
+    [SceneOptional] public MaskedWindow gameOverMask = null!;
+    [SceneOptional] public SnapScrollRect snapScroll = null!;
+    [SceneOptional] public GameOverView gameOverview = null!;
+    [SceneOptional] public ClearView clearview = null!;
+    [SceneOptional] public MenuView menuview = null!;
+    [SceneOptional] public CheckDialog checkDialog = null!;
+    [SceneOptional] public HintView hintView = null!;
+
+    /// <summary>The current stage number, kept by the service object.</summary>
+    protected static int StageNumber => GameManager.StageNumber;
+
+    /// <summary>Whether the back dialog's yes passes the interstitial hook in Japanese too (stages 7 on).</summary>
+    protected virtual bool BackPassesHookInJapanese => StageNumber >= 7;
+
+    /// <summary>Seconds between the end of the clear run and the clear overlay.</summary>
+    protected virtual float ClearOverlayDelay => 0.3f;
+
+    /// <summary>While true, the back and hint buttons do nothing (stage 1's tutorial).</summary>
+    protected virtual bool MenuLocked => false;
+
+    protected override void OnCreated()
+    {
+        if (Util.GameManagerMissing()) return;
+        gameOverMask ??= Find<MaskedWindow>("MaskWindow")!;
+        snapScroll ??= Find<SnapScrollRect>("snapScroll")!;
+        gameOverview ??= Find<GameOverView>("GameOverManager")!;
+        clearview ??= Find<ClearView>("ClearManager")!;
+        menuview ??= Find<MenuView>("MenuFrame")!;
+        checkDialog ??= Find<CheckDialog>("CheckDialog")!;
+        hintView ??= Find<HintView>("HintView")!;
+        Util.FitCanvas(canvasGame, canvasUI);
+        LoadStage();
+        GameManager.Instance?.BannerAds(true);
+        GameManager.Instance?.RectangleAds(false);
+    }
+
+    protected override void OnEnabled()
+    {
+        CheckDialog.Select += SelectDialog;
+        CheckDialog.DialogClose += DialogClose;
+        HintView.HintTap += HintTap;
+        HintView.Retry += SelectRetry;
+        HintView.HintClose += HintClose;
+        ActionManager.OfManager(this)?.AddAction(ItemUseAction);
+    }
+
+    protected override void OnDisabled()
+    {
+        CheckDialog.Select -= SelectDialog;
+        CheckDialog.DialogClose -= DialogClose;
+        HintView.HintTap -= HintTap;
+        HintView.Retry -= SelectRetry;
+        HintView.HintClose -= HintClose;
+    }
+
+    protected T? Find<T>(string tag) where T : class => FindWithTag(tag)?.GetComponent<T>();
+
+    /// <summary>Prepares the stage when its scene loads; stages that do more call this first.</summary>
+    public virtual void LoadStage()
+    {
+        hintView.Load(StageNumber);
+        gameOverMask.Hide();
+    }
+
+    public void SelectBack()
+    {
+        if (MenuLocked) return;
+        PlayTap();
+        menuview.Hide();
+        checkDialog.Show(Const.GetTxt(Const.TXT_BACK_TO_SELECT), MODE_BACK);
+    }
+
+    public void SelectHint()
+    {
+        if (MenuLocked) return;
+        PlayTap();
+        menuview.Hide();
+        hintView.Show();
+    }
+
+    public void SelectDialog(int mid, int v)
+    {
+        PlayTap();
+        switch (mid)
+        {
+            case MODE_BACK:
+                if (BackPassesHookInJapanese || !LocalizeUtil.IsJapanese)
+                    GameManager.Instance?.ShowInterstitial(INTR_TYPE.BACK_SELECT);
+                // The select scene follows whatever the interstitial does.
+                CoroutineUtils.CallWaitForSeconds(0.5f, () => Engine.World.Current.LoadScene(Util.SCENE_SELECT));
+                break;
+            case MODE_HINT1:
+            case MODE_HINT2:
+            case MODE_ANSWER:
+                DoReward(mid - 1);
+                break;
+            case MODE_RETRY:
+                int stage = StageNumber;
+                CoroutineUtils.CallWaitForSeconds(0.3f, () => Engine.World.Current.LoadScene(Util.StageSceneName(stage)));
+                break;
+            case MODE_SKIP:
+                DoReward(REWARD_SKIP);
+                break;
+        }
+    }
+
+    public void DialogClose()
+    {
+        PlayTap();
+        menuview.Show();
+    }
+
+    public void HintTap(int id)
+    {
+        PlayTap();
+        hintView.Close();
+        menuview.Hide();
+        if (id is < 1 or > 3) return;
+        if (Util.isWatchedHint(StageNumber, id))
+        {
+            hintView.Show();
+            hintView.HintShow(id);
+            return;
+        }
+        checkDialog.Show(Const.GetTxt(Const.TXT_CHECK_REWARD), id + 1);
+    }
+
+    public void SelectRetry()
+    {
+        PlayTap();
+        hintView.Close();
+        menuview.Hide();
+        checkDialog.Show(Const.GetTxt(Const.TXT_RETRY), MODE_RETRY);
+    }
+
+    public void HintClose()
+    {
+        PlayTap();
+        menuview.Show();
+    }
+
+    /// <summary>Asks for a rewarded video: 1 to 3 the hint pieces, 4 the skip. Without a network or a ready video nothing happens.</summary>
+    public void DoReward(int id)
+    {
+        if (!Util.CheckNetworkState()) return;
+        if (GameManager.Instance is not { } manager || !manager.CheckReward()) return;
+        manager.ShowReward(id);
+    }
+
+    public void FinishReward(bool isSuccess, int h_no)
+    {
+        if (!isSuccess) return;
+        switch (h_no)
+        {
+            case 1:
+            case 2:
+            case 3:
+                hintView.Show();
+                hintView.HintShow(h_no);
+                break;
+            case REWARD_SKIP:
+                CoroutineUtils.CallWaitForSeconds(0.3f, SkipToNextStage);
+                break;
+        }
+    }
+
+    /// <summary>The skipped stage is not recorded as cleared. There is no stage after the last, so its skip leads to the select screen.</summary>
+    private static void SkipToNextStage()
+    {
+        if (GameManager.StageNumber >= LastStage)
+        {
+            Engine.World.Current.LoadScene(Util.SCENE_SELECT);
+            return;
+        }
+        GameManager.StageNumber++;
+        Engine.World.Current.LoadScene(Util.StageSceneName(GameManager.StageNumber));
+    }
+
+    /// <summary>The game-over overlay's skip button.</summary>
+    public void ShowSkipDialog() => checkDialog.Show(Const.GetTxt(Const.TXT_SKIP_STAGE), MODE_SKIP);
+
+    /// <summary>An item was dragged onto something; stages act on the (tag, target) pairs they know and ignore the rest.</summary>
+    public virtual void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
+    {
+        World.Log.Write("ItemUseAction:" + tag);
+    }
+
+    /// <summary>
+    /// The pick-up pattern: mask up, optionally "get" and the item's object hidden, then the pop-up;
+    /// the pop-up's confirm lowers the mask.
+    /// </summary>
+    protected void PickUp(string tag, string imageName, GameObject? itemObject = null, bool playGet = true)
+    {
+        gameOverMask.Show();
+        if (playGet) SoundControl.Instance.playSE(SEConst.get, false);
+        itemObject?.SetActive(false);
+        itemManager.OnTappedItem(tag);
+        itemManager.getItemPopup(imageName);
+    }
+
+    /// <summary>
+    /// The exit pattern: mask up and menu bar hidden, the stage's own run, then the clear overlay
+    /// after <see cref="ClearOverlayDelay"/>.
+    /// </summary>
+    public Sequence RunClear(IEnumerator<Wait> run) => StartSequence(ClearSequence(run));
+
+    /// <summary>The trap pattern: mask up and menu bar hidden, the trap's frames, then the game-over overlay 1 s later.</summary>
+    public Sequence RunTrap(IEnumerator<Wait> frames, int pictureId) => StartSequence(TrapSequence(frames, pictureId));
+
+    private IEnumerator<Wait> ClearSequence(IEnumerator<Wait> run)
+    {
+        gameOverMask.Show();
+        menuview.Hide();
+        yield return Wait.For(run);
+        int stage = StageNumber;
+        CoroutineUtils.CallWaitForSeconds(this, ClearOverlayDelay, () => clearview.DoClear(stage));
+    }
+
+    private IEnumerator<Wait> TrapSequence(IEnumerator<Wait> frames, int pictureId)
+    {
+        gameOverMask.Show();
+        menuview.Hide();
+        yield return Wait.For(frames);
+        int stage = StageNumber;
+        CoroutineUtils.CallWaitForSeconds(this, 1f, () => gameOverview.DoGameOver(stage, pictureId));
+    }
+
+    protected static void PlayTap() => SoundControl.Instance.playSE(SEConst.tap, false);
+}

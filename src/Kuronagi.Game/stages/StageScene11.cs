@@ -1,0 +1,4 @@
+namespace Kuronagi.Game.Stages;
+
+/// <summary>Stage 11, waiting for its puzzle: the shared empty rooms and an open exit.</summary>
+public sealed class StageScene11 : UnbuiltStage;

@@ -1,0 +1,4 @@
+namespace Kuronagi.Game.Stages;
+
+/// <summary>Stage 13, waiting for its puzzle: the shared empty rooms and an open exit.</summary>
+public sealed class StageScene13 : UnbuiltStage;
