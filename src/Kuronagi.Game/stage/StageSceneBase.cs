@@ -210,10 +210,13 @@ public abstract class StageSceneBase : Component, IRewardReceiver
                 hintView.HintShow(h_no);
                 break;
             case REWARD_SKIP:
-                CoroutineUtils.CallWaitForSeconds(0.3f, SkipToNextStage);
+                SkipStage();
                 break;
         }
     }
+
+    /// <summary>A watched skip video: the next stage 0.3 s later, not recorded as cleared. The last stage has no next one and overrides this.</summary>
+    protected virtual void SkipStage() => CoroutineUtils.CallWaitForSeconds(0.3f, SkipToNextStage);
 
     /// <summary>The skipped stage is not recorded as cleared. There is no stage after the last, so its skip leads to the select screen.</summary>
     private static void SkipToNextStage()

@@ -13,7 +13,7 @@ namespace Kuronagi.Game.Stages;
 /// buttons unlock the second chest, behind which a jar hides the key to the hidden door. The chain-
 /// sickle on the right floor and the snake are traps. Clearing it, or skipping it, shows the ending.
 /// </summary>
-public sealed class StageScene20 : StageSceneBase, IRewardReceiver
+public sealed class StageScene20 : StageSceneBase
 {
     public const int SnakePicture = 6;
     public const int FloorPicture = 12;
@@ -350,19 +350,8 @@ public sealed class StageScene20 : StageSceneBase, IRewardReceiver
         endingView.Show();
     }
 
-    /// <summary>
-    /// There is no stage after this one, so a watched skip video shows the ending instead of loading
-    /// a next stage; the stage is not recorded as cleared. The other rewards are the usual ones.
-    /// </summary>
-    void IRewardReceiver.FinishReward(bool isSuccess, int h_no)
-    {
-        if (!isSuccess || h_no != REWARD_SKIP)
-        {
-            FinishReward(isSuccess, h_no);
-            return;
-        }
-        CoroutineUtils.CallWaitForSeconds(this, 0.3f, ShowEndingAfterSkip);
-    }
+    /// <summary>There is no stage after this one, so a watched skip video shows the ending; the stage is not recorded as cleared.</summary>
+    protected override void SkipStage() => CoroutineUtils.CallWaitForSeconds(this, 0.3f, ShowEndingAfterSkip);
 
     private void ShowEndingAfterSkip()
     {
