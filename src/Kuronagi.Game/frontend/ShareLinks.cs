@@ -1,4 +1,3 @@
-using System.Net;
 using Kuronagi.Game.Core;
 using Kuronagi.Game.Platform;
 
@@ -7,8 +6,8 @@ namespace Kuronagi.Game.Frontend;
 /// <summary>The addresses the title opens: the two share pages and the store and maker pages.</summary>
 public static class ShareLinks
 {
-    public const int ShareTweet = 1;
-    public const int ShareLine = 2;
+    public const int ShareTweet = SharePages.Tweet;
+    public const int ShareLine = SharePages.TextMessage;
     public const int StorePage = 3;
     public const int MakerHome = 4;
     public const int MakerSupport = 5;
@@ -19,26 +18,19 @@ public static class ShareLinks
     private const string MessageKr = "새로운 탈출 게임 「Kuronagi」\n카라 쿠리 저택의 메커니즘을 풀고 방을 빠져 나가 탈출을 노리 자!";
     private const string MessageEn = "New escape game「Kuronagi」\nLet's solve the mechanism of the Karakuri mansion, proceed through the room, and aim for escape!";
 
-    private static readonly string[] HashtagsJp = ["Kuronagi", "脱出ゲーム", "新作", "無料", "忍者", "からくり"];
-    private static readonly string[] HashtagsKr = ["Kuronagi", "탈출 게임", "신작", "무료", "닌자", "계략"];
-    private static readonly string[] HashtagsEn = ["Kuronagi", "Escape Game", "New", "Free", "Ninja", "Karakuri"];
-
     /// <summary>The address for a link button, or null for a value no button uses.</summary>
     public static string? For(int v, Language language, GameSettingsFile links)
     {
-        var (message, hashtags) = LocalizeRules.TextLanguage(language) switch
+        var message = LocalizeRules.TextLanguage(language) switch
         {
-            Language.Japanese => (MessageJp, HashtagsJp),
-            Language.Korean => (MessageKr, HashtagsKr),
-            _ => (MessageEn, HashtagsEn),
+            Language.Japanese => MessageJp,
+            Language.Korean => MessageKr,
+            _ => MessageEn,
         };
-        var storeLinks = "\niOS: " + links.IosStoreLink + " \nAndroid: " + links.AndroidStoreLink + "\n";
         // The desktop is neither of the two phones, so every choice takes its "other platform" address.
         return v switch
         {
-            ShareTweet => links.TweetEndpoint + "/intent/tweet?text=" + Escape(message + storeLinks)
-                + "&hashtags=" + Escape(string.Join(",", hashtags)),
-            ShareLine => links.LineEndpoint + "/R/msg/text/?" + Escape(message + " " + storeLinks).Replace("+", "%20"),
+            ShareTweet or ShareLine => SharePages.Address(v, message, language, links),
             StorePage => links.IosStoreLink,
             MakerHome => links.MakerHomePage,
             MakerSupport => links.MakerSupportPage,
@@ -47,7 +39,4 @@ public static class ShareLinks
             _ => null,
         };
     }
-
-    /// <summary>UTF-8 percent-encoding as for a form field: a space becomes "+", a "+" becomes "%2B".</summary>
-    private static string Escape(string text) => WebUtility.UrlEncode(text);
 }

@@ -15,8 +15,6 @@ namespace Kuronagi.Game.Stage;
 /// </summary>
 public sealed class ClearView : Component, IInterstitialContinuation
 {
-    public const int ShareTwitter = 1;
-    public const int ShareLine = 2;
 
     [SceneOptional] public MaskedWindow? gameOverMask;
     public GameObject NextBtn = null!;
@@ -153,25 +151,12 @@ public sealed class ClearView : Component, IInterstitialContinuation
     public static string? ShareAddress(int v, int stage, Language language, GameSettingsFile links)
     {
         string n = stage.ToString(CultureInfo.InvariantCulture);
-        var (message, hashtags) = LocalizeRules.TextLanguage(language) switch
+        var message = LocalizeRules.TextLanguage(language) switch
         {
-            Language.Japanese => ("脱出ゲーム「Kuronagi」\nステージ" + n + "をクリアしたよ！",
-                new[] { "Kuronagi", "脱出ゲーム", "新作", "無料", "忍者", "からくり" }),
-            Language.Korean => ("새로운 탈출 게임 「Kuronagi」\n스테이지" + n + "을 클리어 한거야!",
-                new[] { "Kuronagi", "탈출 게임", "신작", "무료", "닌자", "계략" }),
-            _ => ("New escape game「Kuronagi」\nYou've cleared Stage " + n + "!",
-                new[] { "Kuronagi", "Escape Game", "New", "Free", "Ninja", "Karakuri" }),
+            Language.Japanese => "脱出ゲーム「Kuronagi」\nステージ" + n + "をクリアしたよ！",
+            Language.Korean => "새로운 탈출 게임 「Kuronagi」\n스테이지" + n + "을 클리어 한거야!",
+            _ => "New escape game「Kuronagi」\nYou've cleared Stage " + n + "!",
         };
-        var storeLinks = "\niOS: " + links.IosStoreLink + " \nAndroid: " + links.AndroidStoreLink + "\n";
-        return v switch
-        {
-            ShareLine => links.LineEndpoint + "/R/msg/text/?" + FormEscape(message + " " + storeLinks).Replace("+", "%20"),
-            ShareTwitter => links.TweetEndpoint + "/intent/tweet?text=" + FormEscape(message + storeLinks)
-                + "&hashtags=" + FormEscape(string.Join(",", hashtags)),
-            _ => null,
-        };
+        return SharePages.Address(v, message, language, links);
     }
-
-    /// <summary>UTF-8 form-value escaping: every byte outside the unreserved set as %XX, a space as "+".</summary>
-    public static string FormEscape(string text) => Uri.EscapeDataString(text).Replace("%20", "+");
 }
