@@ -1,4 +1,232 @@
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.Timing;
+using Kuronagi.Game.Audio;
+using Kuronagi.Game.Core;
+using Kuronagi.Game.Stage;
+
 namespace Kuronagi.Game.Stages;
 
-/// <summary>Stage 9, waiting for its puzzle: the shared empty rooms and an open exit.</summary>
-public sealed class StageScene09 : UnbuiltStage;
+/// <summary>
+/// Stage 9, a race against smoke: the key from the right room's middle vase opens the money box,
+/// which pours out smoke over both rooms; unless the fan from the left room's middle vase is used
+/// on the open box before the smoke is at its thickest, the stage is lost. Fanned away, the smoke
+/// uncovers the way out. The fourth vase hides a snake; the chests open and close for nothing.
+/// </summary>
+public sealed class StageScene09 : StageSceneBase
+{
+    private const int StageNo = 9;
+    private const int SnakePicture = 1;
+    private const int SmokePicture = 5;
+
+    public GameObject goal = null!;
+    public GameObject chest01_open = null!;
+    public GameObject chest02_open = null!;
+    public GameObject fan = null!;
+    public GameObject key = null!;
+    public GameObject box = null!;
+    public GameObject box2 = null!;
+    public GameObject vase1_1 = null!;
+    public GameObject vase1_2 = null!;
+    public GameObject vase1_3 = null!;
+    public GameObject vase2_1 = null!;
+    public GameObject vase2_2 = null!;
+    public GameObject vase2_3 = null!;
+    public GameObject vase3_1 = null!;
+    public GameObject vase3_2 = null!;
+    public GameObject vase3_3 = null!;
+    public GameObject fan1_1 = null!;
+    public GameObject fan1_2 = null!;
+    public GameObject smoke_1 = null!;
+    public GameObject smoke_2 = null!;
+    public GameObject smoke_3 = null!;
+    public GameObject smoke_4 = null!;
+    public GameObject smoke_5 = null!;
+    public GameObject smoke_2_left = null!;
+    public GameObject smoke_3_left = null!;
+    public GameObject smoke_4_left = null!;
+    public GameObject smoke_5_left = null!;
+    public GameObject Ninja = null!;
+    public GameObject Ninja02 = null!;
+    public GameObject Ninja03 = null!;
+    public GameObject Ninja03_Target = null!;
+    public GameObject Ninja04 = null!;
+    public GameObject Ninja05 = null!;
+
+    private bool isUseFan;
+
+    private GameObject[] BoxSmoke => [smoke_1, smoke_2, smoke_3, smoke_4, smoke_5];
+
+    private GameObject[] LeftSmoke => [smoke_2_left, smoke_3_left, smoke_4_left, smoke_5_left];
+
+    // ---- the chests ----
+
+    public void TapChest01() => ToggleChest(chest01_open);
+
+    public void TapChest02() => ToggleChest(chest02_open);
+
+    private static void ToggleChest(GameObject open)
+    {
+        Play(SEConst.window);
+        open.SetActive(!open.ActiveSelf);
+    }
+
+    // ---- the vases: three move aside, the fourth hides a snake ----
+
+    public void OnTapVase(int id)
+    {
+        switch (id)
+        {
+            case 1: StartSequence(Vase01Action()); break;
+            case 2: StartSequence(Vase02Action()); break;
+            case 3: StartSequence(Vase03Action()); break;
+            case 4: RunTrap(VaseGameOver(), SnakePicture); break;
+        }
+    }
+
+    private IEnumerator<Wait> Vase01Action() => VaseAction(vase1_1, vase1_2, vase1_3);
+
+    private IEnumerator<Wait> Vase02Action() => VaseAction(vase2_1, vase2_2, vase2_3);
+
+    private IEnumerator<Wait> Vase03Action() => VaseAction(vase3_1, vase3_2, vase3_3);
+
+    private IEnumerator<Wait> VaseAction(GameObject standing, GameObject moving, GameObject moved)
+    {
+        gameOverMask.Show();
+        yield return Wait.Seconds(0.5f);
+        standing.SetActive(false);
+        Play(SEConst.vase);
+        moving.SetActive(true);
+        yield return Wait.Seconds(0.5f);
+        moving.SetActive(false);
+        moved.SetActive(true);
+        gameOverMask.Hide();
+    }
+
+    private IEnumerator<Wait> VaseGameOver()
+    {
+        Ninja04.SetActive(true);
+        yield return Wait.Seconds(0.5f);
+        Play(SEConst.snake);
+        Ninja04.SetActive(false);
+        Ninja05.SetActive(true);
+        yield return Wait.Seconds(1f);
+    }
+
+    // ---- what the vases hid ----
+
+    public void OnTapFan() => PickUp(Const.TAG_Fan, Const.PopItemFan, fan);
+
+    public void OnTapKey() => PickUp(Const.TAG_Key1, Const.PopItemKey1, key);
+
+    // ---- item uses ----
+
+    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
+    {
+        World.Log.Write("ItemUseAction:" + target + " tag:" + tag);
+        switch (tag, target)
+        {
+            case (Const.TAG_Fan, "box_drop2"): UseFan(); break;
+            case (Const.TAG_Key1, "box_drop"): UseKey(); break;
+        }
+    }
+
+    private void UseFan()
+    {
+        itemManager.deleteItem(Const.TAG_Fan);
+        StartSequence(Fan_Action());
+    }
+
+    private void UseKey()
+    {
+        World.Log.Write("UseKey:");
+        itemManager.deleteItem(Const.TAG_Key1);
+        StartSequence(Key_Action());
+    }
+
+    // ---- the box opened: the smoke spreads over both rooms ----
+
+    private IEnumerator<Wait> Key_Action()
+    {
+        gameOverMask.Show();
+        yield return Wait.Seconds(1f);
+        box.SetActive(false);
+        Play(SEConst.unlock);
+        box2.SetActive(true);
+        yield return Wait.Seconds(1f);
+        gameOverMask.Hide();
+        smoke_1.SetActive(true);
+        yield return Wait.Seconds(1f);
+        for (int step = 1; step < BoxSmoke.Length; step++)
+        {
+            BoxSmoke[step - 1].SetActive(false);
+            if (step > 1) LeftSmoke[step - 2].SetActive(false);
+            BoxSmoke[step].SetActive(true);
+            LeftSmoke[step - 1].SetActive(true);
+            yield return Wait.Seconds(1f);
+        }
+        if (isUseFan) yield break;
+        // Like every trap, the mask keeps the fan out once the smoke has won.
+        gameOverMask.Show();
+        menuview.Hide();
+        CoroutineUtils.CallWaitForSeconds(this, 1f, () => gameOverview.DoGameOver(StageNo, SmokePicture));
+    }
+
+    // ---- the fan drives the smoke back and uncovers the way out ----
+
+    private IEnumerator<Wait> Fan_Action()
+    {
+        isUseFan = true;
+        gameOverMask.Show();
+        Play(SEConst.wind);
+        yield return Wait.Seconds(0.5f);
+        fan1_1.SetActive(true);
+        yield return Wait.Seconds(0.6f);
+        // Eight swings: the first four while the smoke still grows, the last four thin it out at the
+        // box (0: none left); the smoke seen in the left room waits for the end.
+        int?[] boxSmokeAfterSwing = [null, null, null, null, 3, 2, 1, 0];
+        for (int swing = 0; swing < boxSmokeAfterSwing.Length; swing++)
+        {
+            bool down = swing % 2 == 0;
+            fan1_1.SetActive(!down);
+            fan1_2.SetActive(down);
+            if (boxSmokeAfterSwing[swing] is int only) ShowOnlyBoxSmoke(only);
+            yield return Wait.Seconds(swing == boxSmokeAfterSwing.Length - 1 ? 1f : 0.6f);
+        }
+        fan1_1.SetActive(false);
+        fan1_2.SetActive(false);
+        foreach (var smoke in BoxSmoke) smoke.SetActive(false);
+        foreach (var smoke in LeftSmoke) smoke.SetActive(false);
+        goal.SetActive(true);
+        SoundControl.Instance.StopSE();
+        gameOverMask.Hide();
+        yield return Wait.Seconds(1f);
+    }
+
+    private void ShowOnlyBoxSmoke(int number)
+    {
+        for (int i = 0; i < BoxSmoke.Length; i++) BoxSmoke[i].SetActive(i + 1 == number);
+    }
+
+    // ---- the way out ----
+
+    public void TapGoal() => RunClear(Clear());
+
+    private IEnumerator<Wait> Clear()
+    {
+        Play(SEConst.run);
+        yield return Wait.Seconds(0.5f);
+        Ninja.SetActive(true);
+        yield return Wait.Seconds(1f);
+        Ninja.SetActive(false);
+        Ninja02.SetActive(true);
+        yield return Wait.Seconds(1f);
+        Ninja02.SetActive(false);
+        Ninja03.SetActive(true);
+        yield return Wait.Seconds(0.5f);
+        World.Tweens.MoveLocal(Ninja03, Ninja03_Target.Rect.AnchoredPosition, 0.5f);
+        yield return Wait.Seconds(1f);
+        SoundControl.Instance.StopSE();
+    }
+
+    private static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
+}
