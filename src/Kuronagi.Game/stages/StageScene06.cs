@@ -1,4 +1,195 @@
+using Kuronagi.Engine.Loading;
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.Timing;
+using Kuronagi.Game.Audio;
+using Kuronagi.Game.Core;
+using Kuronagi.Game.Stage;
+
 namespace Kuronagi.Game.Stages;
 
-/// <summary>Stage 6, waiting for its puzzle: the shared empty rooms and an open exit.</summary>
-public sealed class StageScene06 : UnbuiltStage;
+/// <summary>
+/// Stage 6: the exit door is locked twice over. Its keyhole takes the key found in stage 4, which
+/// the inventory brings along; behind it waits a lock of eight two-position switches, set by the
+/// marks on the plaque on the shelf. The cupboard's four compartments hold an arrow and, behind
+/// the fourth door, a snake; the arrow and the leaf have no use here.
+/// </summary>
+public sealed class StageScene06 : StageSceneBase
+{
+    private const int SnakePicture = 1;
+    private const int SwitchCount = 8;
+
+    // The shut exit door; door_open shows it open.
+    public GameObject goal = null!;
+    public GameObject chest = null!;
+    public GameObject chest_open = null!;
+    public GameObject leaf = null!;
+    public GameObject arrow = null!;
+    public GameObject[] storages = [];
+    public GameObject snake = null!;
+    public GameObject ngarea = null!;
+    public GameObject key_drop = null!;
+    public GameObject door_open = null!;
+    public GameObject lock_tap = null!;
+    public GameObject zoomView = null!;
+    public GameObject[] lockobjs = [];
+    // The menu bar and the clear overlay have objects named "Ninja" too, so the stage's own is looked up in the rooms.
+    [SceneOptional] public GameObject Ninja = null!;
+    public GameObject Ninja02 = null!;
+    public GameObject Ninja03_0 = null!;
+    public GameObject Ninja03_1 = null!;
+    public GameObject Ninja03_2 = null!;
+    public GameObject Ninja03 = null!;
+    public GameObject Ninja04 = null!;
+
+    private bool isUnlocked;
+
+    public override void LoadStage()
+    {
+        Ninja ??= canvasGame.GameObject.FindDescendant(nameof(Ninja))!;
+        base.LoadStage();
+    }
+
+    // ---- the cupboard: doors 2k and 2k + 1 close compartment k ----
+
+    public void TapDoor(int id)
+    {
+        Play(SEConst.window);
+        if (id < 0 || id >= storages.Length) return;
+        int first = id - id % 2;
+        bool isOpen = storages[first].ActiveSelf || storages[first + 1].ActiveSelf;
+        if (isOpen)
+        {
+            storages[first].SetActive(false);
+            storages[first + 1].SetActive(false);
+            if (first == 0) arrow.SetActive(false);
+            if (first == 4) ngarea.SetActive(false);
+            return;
+        }
+        storages[id].SetActive(true);
+        if (id == 0 && !itemManager.CheckItem(Const.TAG_Arrow)) arrow.SetActive(true);
+        if (id == 4) ngarea.SetActive(true);
+    }
+
+    public void OnTapArrow() => PickUp(Const.TAG_Arrow, Const.PopItemArrow, arrow);
+
+    public void OnTapNG() => RunTrap(GameOver(), SnakePicture);
+
+    private IEnumerator<Wait> GameOver()
+    {
+        Ninja03_0.SetActive(true);
+        yield return Wait.Seconds(1f);
+        Ninja03_0.SetActive(false);
+        Ninja03_1.SetActive(true);
+        yield return Wait.Seconds(1f);
+        Ninja03_1.SetActive(false);
+        Ninja03_2.SetActive(true);
+        yield return Wait.Seconds(1f);
+        snake.SetActive(true);
+        yield return Wait.Seconds(1f);
+        Ninja03_2.SetActive(false);
+        Ninja03.SetActive(true);
+        yield return Wait.Seconds(0.5f);
+        Play(SEConst.snake);
+        Ninja03.SetActive(false);
+        Ninja04.SetActive(true);
+        yield return Wait.Seconds(1f);
+    }
+
+    // ---- the chest and the leaf ----
+
+    public void TapChest()
+    {
+        Play(SEConst.window);
+        chest_open.SetActive(!chest_open.ActiveSelf);
+    }
+
+    public void OnTapLeaf() => PickUp(Const.TAG_Leaf, Const.PopItemLeaf, leaf);
+
+    // ---- the door: the key from stage 4, then the combination ----
+
+    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
+    {
+        World.Log.Write("ItemUseAction:" + target);
+        if (tag == Const.TAG_Key2 && target == "key_drop") UseKey();
+    }
+
+    private void UseKey()
+    {
+        Play(SEConst.unlock);
+        itemManager.deleteItem(Const.TAG_Key2);
+        key_drop.SetActive(false);
+        lock_tap.SetActive(true);
+        TapLock();
+    }
+
+    /// <summary>Opens the close-up of the lock; it lies above the input mask, which keeps the rooms still meanwhile.</summary>
+    public void TapLock()
+    {
+        PlayTap();
+        zoomView.SetActive(true);
+        gameOverMask.Show();
+        menuview.Hide();
+    }
+
+    public void CloseLock()
+    {
+        PlayTap();
+        zoomView.SetActive(false);
+        gameOverMask.Hide();
+        menuview.Show();
+    }
+
+    /// <summary>Flips switch id: entry 2·id of the switch pictures shows its first position, entry 2·id + 1 its second.</summary>
+    public void TapLock(int id)
+    {
+        if (isUnlocked) return;
+        PlayTap();
+        if (id is >= 0 and < SwitchCount)
+        {
+            bool inFirst = lockobjs[2 * id].ActiveSelf;
+            lockobjs[2 * id].SetActive(!inFirst);
+            lockobjs[2 * id + 1].SetActive(inFirst);
+        }
+        if (!CheckLock()) return;
+        isUnlocked = true;
+        StartSequence(Unlock());
+    }
+
+    /// <summary>The plaque's marks: switches 3 and 5 in their second position, all others in their first.</summary>
+    private bool CheckLock()
+    {
+        for (int k = 0; k < SwitchCount; k++)
+        {
+            bool second = k is 3 or 5;
+            if (lockobjs[2 * k].ActiveSelf == second || lockobjs[2 * k + 1].ActiveSelf != second) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The door opens 1.5 s after the last flip; a close-up the player already closed is left alone, so a trap started meanwhile keeps its mask.</summary>
+    private IEnumerator<Wait> Unlock()
+    {
+        yield return Wait.Seconds(1.5f);
+        if (zoomView.ActiveSelf) CloseLock();
+        Play(SEConst.unlock);
+        lock_tap.SetActive(false);
+        door_open.SetActive(true);
+    }
+
+    // ---- the way out ----
+
+    public void TapGoal() => RunClear(Clear());
+
+    private IEnumerator<Wait> Clear()
+    {
+        Play(SEConst.door_open);
+        yield return Wait.Seconds(0.5f);
+        Ninja.SetActive(true);
+        yield return Wait.Seconds(0.5f);
+        World.Tweens.MoveLocal(Ninja, Ninja02.Rect.AnchoredPosition, 0.5f);
+        yield return Wait.Seconds(1f);
+        Ninja.SetActive(false);
+    }
+
+    private static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
+}
