@@ -174,14 +174,15 @@ public class FrontendTests
     private static string FormDecode(string value) => WebUtility.UrlDecode(value);
 
     [Theory]
-    [InlineData("ja", false, "タイトルへ戻る", "ヒントをみる")]
-    [InlineData("ko", true, "제목으로 돌아 가기", "See Hint")]
-    [InlineData("en", true, "Return to title", "See Hint")]
-    [InlineData("fr", true, "Return to title", "See Hint")]
-    public void EachScreenSpeaksTheLanguageInForce(string language, bool textTwins, string back, string lockLabel)
+    [InlineData("ja", false, "タイトルへ戻る", "ヒントをみる", "はじめから")]
+    [InlineData("ko", true, "제목으로 돌아 가기", "See Hint", "새 게임")]
+    [InlineData("en", true, "Return to title", "See Hint", "New Game")]
+    [InlineData("fr", true, "Return to title", "See Hint", "New Game")]
+    public void EachScreenSpeaksTheLanguageInForce(string language, bool textTwins, string back, string lockLabel, string newGame)
     {
         using var game = Seeded(new GamePlay(language), ("CLEAR_KEY", 1));
         string shown = textTwins ? "Back_En_Txt" : "BackBtn", hidden = textTwins ? "BackBtn" : "Back_En_Txt";
+        game.Play(ToTitle + $"expect-text {(textTwins ? "NewGame_En_Txt" : "NewGame_Txt")} {newGame}");
         string twinCaption = textTwins ? "OK_TxtImg_En" : "OK_TxtImg", pictureCaption = textTwins ? "OK_TxtImg" : "OK_TxtImg_En";
         game.Play(ToTitle + $"""
             tap settingBtn
