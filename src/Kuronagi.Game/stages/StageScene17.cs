@@ -1,4 +1,182 @@
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.Timing;
+using Kuronagi.Game.Audio;
+using Kuronagi.Game.Core;
+using Kuronagi.Game.Stage;
+
 namespace Kuronagi.Game.Stages;
 
-/// <summary>Stage 17, waiting for its puzzle: the shared empty rooms and an open exit.</summary>
-public sealed class StageScene17 : UnbuiltStage;
+/// <summary>
+/// Stage 17: the short ladder from the drawer, leaned on the chest, reaches the long ladder on top of it;
+/// the long ladder at the wall makes the hatch reachable. The floor patch in front of the wall is a trap door.
+/// </summary>
+public sealed class StageScene17 : StageSceneBase
+{
+    public const int FloorPicture = 8;
+
+    public GameObject drawer = null!;
+    public GameObject drawer_open = null!;
+    public GameObject short_ladder = null!;
+    public GameObject short_ladder2 = null!;
+    public GameObject short_ladder3 = null!;
+    public GameObject short_ladder4 = null!;
+    public GameObject long_ladder = null!;
+    public GameObject long_ladder2 = null!;
+    public GameObject over = null!;
+    public GameObject hole1 = null!;
+    public GameObject hole2 = null!;
+    public GameObject[] storages = null!;
+    public GameObject goal = null!;
+    public GameObject Ninja01 = null!;
+    public GameObject Ninja02 = null!;
+    public GameObject Ninja03 = null!;
+    public GameObject Ninja04 = null!;
+
+    // ---- the chest and its ladders ----
+
+    /// <summary>With the short ladder leaning on the chest the drawer is blocked.</summary>
+    public void TapDrawer()
+    {
+        if (short_ladder2.ActiveSelf) return;
+        PlayWindow();
+        drawer_open.SetActive(!drawer_open.ActiveSelf);
+    }
+
+    public void OnTapShortLadder() => PickUp(Const.TAG_Short_ladder, Const.PopItemShort_ladder, short_ladder);
+
+    public void OnTapShortLadder2() => PickUp(Const.TAG_Short_ladder, Const.PopItemShort_ladder, short_ladder2);
+
+    /// <summary>The long ladder on top of the chest is out of reach until the short one leans there.</summary>
+    public void OnTapLongLadder()
+    {
+        if (!short_ladder2.ActiveSelf) return;
+        PickUp(Const.TAG_Long_ladder, Const.PopItemLong_ladder, long_ladder);
+    }
+
+    // ---- the sliding panels: each opens to one side or the other, and hides nothing ----
+
+    public void TapDoor(int id)
+    {
+        PlayWindow();
+        if (id < 0 || id >= storages.Length) return;
+        int first = id - id % 2;
+        storages[first].SetActive(false);
+        storages[first + 1].SetActive(false);
+        storages[id].SetActive(true);
+    }
+
+    // ---- the ladder spot at the wall ----
+
+    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
+    {
+        base.ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
+        switch (tag, target)
+        {
+            case (Const.TAG_Short_ladder, "drawer"):
+                UseShortLadder();
+                break;
+            // Whichever ladder stands at the spot first keeps the other out.
+            case (Const.TAG_Short_ladder, "hole_drop") when !long_ladder2.ActiveSelf:
+                UseShortLadder2();
+                break;
+            case (Const.TAG_Long_ladder, "hole_drop") when !short_ladder3.ActiveSelf:
+                UseLogLadder();
+                break;
+        }
+    }
+
+    private void UseShortLadder() => PlaceLadder(Const.TAG_Short_ladder, short_ladder2);
+
+    private void UseShortLadder2() => PlaceLadder(Const.TAG_Short_ladder, short_ladder3);
+
+    private void UseLogLadder() => PlaceLadder(Const.TAG_Long_ladder, long_ladder2);
+
+    private void PlaceLadder(string itemTag, GameObject placed)
+    {
+        itemManager.deleteItem(itemTag);
+        placed.SetActive(true);
+        SoundControl.Instance.playSE(SEConst.drop, false);
+    }
+
+    // ---- the floor patch ----
+
+    public void TapOver()
+    {
+        if (short_ladder3.ActiveSelf) RunTrap(HoleGameOver2(), FloorPicture);
+        else if (long_ladder2.ActiveSelf) StartSequence(HoleOK());
+        else RunTrap(HoleGameOver(), FloorPicture);
+    }
+
+    private IEnumerator<Wait> HoleGameOver()
+    {
+        yield return Wait.Seconds(0.7f);
+        hole1.SetActive(true);
+        Ninja04.SetActive(true);
+        SoundControl.Instance.playSE(SEConst.vase, false);
+        hole2.SetActive(true);
+        yield return Wait.Seconds(1f);
+        SoundControl.Instance.playSE(SEConst.unlock, false);
+        hole1.SetActive(false);
+        Ninja04.SetActive(false);
+        yield return Wait.Seconds(1f);
+    }
+
+    private IEnumerator<Wait> HoleGameOver2()
+    {
+        Ninja03.SetActive(true);
+        yield return Wait.Seconds(1.7f);
+        hole1.SetActive(true);
+        hole2.SetActive(true);
+        short_ladder3.SetActive(false);
+        short_ladder4.SetActive(true);
+        Ninja03.SetActive(false);
+        Ninja04.SetActive(true);
+        SoundControl.Instance.playSE(SEConst.vase, false);
+        yield return Wait.Seconds(1f);
+        short_ladder4.SetActive(false);
+        hole1.SetActive(false);
+        Ninja04.SetActive(false);
+        SoundControl.Instance.playSE(SEConst.unlock, false);
+        yield return Wait.Seconds(1f);
+    }
+
+    /// <summary>With the long ladder at the wall the trap door drops open harmlessly and the patch is gone.</summary>
+    private IEnumerator<Wait> HoleOK()
+    {
+        gameOverMask.Show();
+        yield return Wait.Seconds(0.7f);
+        hole1.SetActive(true);
+        hole2.SetActive(true);
+        SoundControl.Instance.playSE(SEConst.vase, false);
+        yield return Wait.Seconds(1f);
+        hole1.SetActive(false);
+        yield return Wait.Seconds(1f);
+        over.SetActive(false);
+        gameOverMask.Hide();
+    }
+
+    // ---- the way out ----
+
+    public void TapGoal()
+    {
+        if (!long_ladder2.ActiveSelf) return;
+        RunClear(Clear());
+    }
+
+    private IEnumerator<Wait> Clear()
+    {
+        goal.SetActive(true);
+        SoundControl.Instance.playSE(SEConst.door_open, false);
+        yield return Wait.Seconds(1f);
+        Ninja01.SetActive(true);
+        SoundControl.Instance.playSE(SEConst.run, false);
+        yield return Wait.Seconds(1f);
+        World.Tweens.MoveLocal(Ninja01, Ninja02.Rect.AnchoredPosition, 0.5f);
+        yield return Wait.Seconds(1f);
+        Ninja01.SetActive(false);
+        yield return Wait.Seconds(1f);
+        SoundControl.Instance.StopSE();
+    }
+
+    private static void PlayWindow() => SoundControl.Instance.playSE(SEConst.window, false);
+}

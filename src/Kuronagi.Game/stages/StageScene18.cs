@@ -1,4 +1,257 @@
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.Timing;
+using Kuronagi.Game.Audio;
+using Kuronagi.Game.Core;
+using Kuronagi.Game.Stage;
+
 namespace Kuronagi.Game.Stages;
 
-/// <summary>Stage 18, waiting for its puzzle: the shared empty rooms and an open exit.</summary>
-public sealed class StageScene18 : UnbuiltStage;
+/// <summary>
+/// Stage 18: the chest of nine drawers opens row by row from the top; its bottom row holds the key to the
+/// stopper on the other chest, which then moves aside from the way out. Two drawers hold bombs, the vase
+/// gives a key to a box with a third, and the caltrops on the chest are a trap of their own.
+/// </summary>
+public sealed class StageScene18 : StageSceneBase
+{
+    public const int BombPicture = 2;
+    public const int CaltropPicture = 9;
+
+    private const int LeftBombDrawer = 6;
+    private const int RightBombDrawer = 8;
+
+    public GameObject[] storages = null!;
+    public GameObject key_cover = null!;
+    public GameObject bombview2 = null!;
+    public GameObject bombview3 = null!;
+    public GameObject stopper = null!;
+    public GameObject stopper_key01 = null!;
+    public GameObject stopper_key02 = null!;
+    public GameObject chest = null!;
+    public GameObject chest2 = null!;
+    public GameObject vase01 = null!;
+    public GameObject vase01_2 = null!;
+    public GameObject vase01_3 = null!;
+    public GameObject key = null!;
+    public GameObject box = null!;
+    public GameObject box_key1 = null!;
+    public GameObject box_key2 = null!;
+    public GameObject box2 = null!;
+    public GameObject box_bombview = null!;
+    public GameObject brad = null!;
+    public GameObject Ninja01 = null!;
+    public GameObject Ninja02 = null!;
+    public GameObject Ninja03 = null!;
+    public GameObject Ninja04 = null!;
+    public GameObject Ninja05 = null!;
+    public GameObject Ninja06 = null!;
+    public GameObject Ninja07 = null!;
+    public GameObject Ninja08 = null!;
+    public GameObject Ninja09 = null!;
+    public GameObject Ninja10 = null!;
+    public GameObject Ninja11 = null!;
+
+    /// <summary>The menu bar's ninja looks the other way in this stage.</summary>
+    public override void LoadStage()
+    {
+        hintView.Load(StageNumber);
+        menuview.SetNinjaLeft();
+        gameOverMask.Hide();
+    }
+
+    // ---- the chest of nine drawers ----
+
+    public void OpenChest(int id)
+    {
+        if (!CanReach(id)) return;
+        PlayWindow();
+        var drawer = storages[id];
+        if (!drawer.ActiveSelf)
+        {
+            drawer.SetActive(true);
+            return;
+        }
+        switch (id)
+        {
+            case LeftBombDrawer: BombLeft(); break;
+            case RightBombDrawer: BombRight(); break;
+            default: drawer.SetActive(false); break;
+        }
+    }
+
+    /// <summary>A drawer moves, out or in, only while every drawer in the rows above it is open.</summary>
+    private bool CanReach(int id)
+    {
+        if (id < 0 || id >= storages.Length) return false;
+        int rowsAbove = id / 3;
+        for (int above = 0; above < rowsAbove * 3; above++)
+            if (!storages[above].ActiveSelf) return false;
+        return true;
+    }
+
+    public void TapBomb_Left() => BombLeft();
+
+    public void TapBomb_Right() => BombRight();
+
+    private void BombLeft() => RunTrap(BombLeftGameOver(), BombPicture);
+
+    private void BombRight() => RunTrap(BombRightGameOver(), BombPicture);
+
+    public void OnTapKey2()
+    {
+        if (key_cover.ActiveSelf) return;
+        key_cover.SetActive(true);
+        PickUp(Const.TAG_Key1, Const.PopItemKey1);
+    }
+
+    // ---- the chest with the stopper ----
+
+    public void OnTapChest()
+    {
+        if (stopper.ActiveSelf) return;
+        PlayWindow();
+        bool inPlace = chest.ActiveSelf;
+        chest.SetActive(!inPlace);
+        chest2.SetActive(inPlace);
+    }
+
+    // ---- the vase and the box ----
+
+    public void TapVase() => StartSequence(VaseAction());
+
+    private IEnumerator<Wait> VaseAction()
+    {
+        gameOverMask.Show();
+        yield return Wait.Seconds(0.5f);
+        vase01.SetActive(false);
+        SoundControl.Instance.playSE(SEConst.vase, false);
+        vase01_2.SetActive(true);
+        yield return Wait.Seconds(0.6f);
+        vase01_2.SetActive(false);
+        vase01_3.SetActive(true);
+        gameOverMask.Hide();
+    }
+
+    public void OnTapKey() => PickUp(Const.TAG_Key2, Const.PopItemKey2, key);
+
+    public void BoxBombTap() => RunTrap(BoxGameOver(), BombPicture);
+
+    public void OnTapMakibishi() => RunTrap(MakibishiAction(), CaltropPicture);
+
+    // ---- the keys ----
+
+    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
+    {
+        base.ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
+        switch (tag, target)
+        {
+            case (Const.TAG_Key2, "box"):
+                UseKey1();
+                break;
+            case (Const.TAG_Key1, "stopper"):
+                UseKey2();
+                break;
+        }
+    }
+
+    private void UseKey1()
+    {
+        SoundControl.Instance.playSE(SEConst.drop, false);
+        itemManager.deleteItem(Const.TAG_Key2);
+        StartSequence(BoxAction());
+    }
+
+    private void UseKey2()
+    {
+        SoundControl.Instance.playSE(SEConst.drop, false);
+        itemManager.deleteItem(Const.TAG_Key1);
+        StartSequence(StopperAction());
+    }
+
+    private IEnumerator<Wait> StopperAction()
+    {
+        gameOverMask.Show();
+        yield return Wait.Seconds(1f);
+        stopper_key01.SetActive(true);
+        yield return Wait.Seconds(1f);
+        stopper_key01.SetActive(false);
+        stopper_key02.SetActive(true);
+        yield return Wait.Seconds(1f);
+        SoundControl.Instance.playSE(SEConst.unlock, false);
+        stopper.SetActive(false);
+        stopper_key02.SetActive(false);
+        gameOverMask.Hide();
+    }
+
+    private IEnumerator<Wait> BoxAction()
+    {
+        gameOverMask.Show();
+        yield return Wait.Seconds(0.7f);
+        box_key1.SetActive(true);
+        yield return Wait.Seconds(1f);
+        box_key1.SetActive(false);
+        box_key2.SetActive(true);
+        yield return Wait.Seconds(1f);
+        box_key2.SetActive(false);
+        SoundControl.Instance.playSE(SEConst.unlock, false);
+        box2.SetActive(true);
+        gameOverMask.Hide();
+    }
+
+    // ---- traps ----
+
+    private IEnumerator<Wait> BombLeftGameOver() => DrawerBomb(Ninja03, bombview2, Ninja04);
+
+    private IEnumerator<Wait> BombRightGameOver() => DrawerBomb(Ninja05, bombview3, Ninja06);
+
+    private static IEnumerator<Wait> DrawerBomb(GameObject startled, GameObject blast, GameObject blown)
+    {
+        startled.SetActive(true);
+        yield return Wait.Seconds(1f);
+        startled.SetActive(false);
+        blast.SetActive(true);
+        SoundControl.Instance.playSE(SEConst.bakuhatsu, false);
+        blown.SetActive(true);
+    }
+
+    private IEnumerator<Wait> BoxGameOver()
+    {
+        Ninja10.SetActive(true);
+        yield return Wait.Seconds(1f);
+        Ninja10.SetActive(false);
+        box_bombview.SetActive(true);
+        SoundControl.Instance.playSE(SEConst.bakuhatsu, false);
+        Ninja11.SetActive(true);
+        yield return Wait.Seconds(1f);
+    }
+
+    private IEnumerator<Wait> MakibishiAction()
+    {
+        Ninja07.SetActive(true);
+        yield return Wait.Seconds(1f);
+        World.Tweens.MoveLocal(Ninja07, Ninja08.Rect.AnchoredPosition, 0.5f);
+        yield return Wait.Seconds(0.5f);
+        Ninja07.SetActive(false);
+        Ninja09.SetActive(true);
+        brad.SetActive(true);
+        SoundControl.Instance.playSE(SEConst.gusa, false);
+        yield return Wait.Seconds(1f);
+    }
+
+    // ---- the way out ----
+
+    public void TapGoal() => RunClear(Clear());
+
+    private IEnumerator<Wait> Clear()
+    {
+        Ninja01.SetActive(true);
+        SoundControl.Instance.playSE(SEConst.run, false);
+        yield return Wait.Seconds(1f);
+        World.Tweens.MoveLocal(Ninja01, Ninja02.Rect.AnchoredPosition, 0.5f);
+        yield return Wait.Seconds(1f);
+        Ninja01.SetActive(false);
+        yield return Wait.Seconds(1f);
+        SoundControl.Instance.StopSE();
+    }
+
+    private static void PlayWindow() => SoundControl.Instance.playSE(SEConst.window, false);
+}
