@@ -861,10 +861,11 @@ public static class Furniture
                 canvas.Restore();
                 break;
             default:
-                float tilt = 12;
-                float rise = length * MathF.Cos(tilt * MathF.PI / 180);
-                Parts.FloorShadow(canvas, w / 2 + 50, h - 12, 50, 8);
-                DrawLadder(canvas, new SKPoint(w / 2 + rise * MathF.Tan(tilt * MathF.PI / 180) / 2, h - 12 - rise), -tilt, length, rungs, wood);
+                // Leaning with its middle on the box's centre line; the long one leans less so both rails stay inside.
+                float tilt = (longOne ? 7 : 12) * MathF.PI / 180;
+                float rise = length * MathF.Cos(tilt), reach = length * MathF.Sin(tilt);
+                Parts.FloorShadow(canvas, w / 2 + reach / 2, h - 12, 50, 8);
+                DrawLadder(canvas, new SKPoint(w / 2 - reach / 2, h - 12 - rise), -tilt * 180 / MathF.PI, length, rungs, wood);
                 break;
         }
     }
