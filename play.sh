@@ -5,7 +5,7 @@ set -euo pipefail
 cd "$(dirname "$0")"
 
 missing=()
-fc-list 2>/dev/null | grep -q "Noto Sans CJK JP" || missing+=(fonts-noto-cjk)
+[ -n "$(fc-list 'Noto Sans CJK JP' 2>/dev/null)" ] || missing+=(fonts-noto-cjk)
 if [ -z "${DISPLAY:-}" ]; then command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb); fi
 if ((${#missing[@]})); then
     echo "installing ${missing[*]}"
