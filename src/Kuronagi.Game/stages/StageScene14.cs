@@ -1,4 +1,195 @@
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.Timing;
+using Kuronagi.Game.Audio;
+using Kuronagi.Game.Core;
+using Kuronagi.Game.Stage;
+
 namespace Kuronagi.Game.Stages;
 
-/// <summary>Stage 14, waiting for its puzzle: the shared empty rooms and an open exit.</summary>
-public sealed class StageScene14 : UnbuiltStage;
+/// <summary>
+/// Stage 14, the gauge door: the key lies behind the sliding chest; dropped on the padlock it frees
+/// the door, whose gimmick opens when its four gauges read 3, 4, 2, 1, the number of dyed panes of
+/// the red, blue, green and yellow paper windows. The two other chests open harmlessly, but the
+/// bomb inside either of them goes off when touched.
+/// </summary>
+public sealed class StageScene14 : StageSceneBase
+{
+    public const int BombPicture = 2;
+
+    /// <summary>The picture each gauge must show for the door to open: red 3, blue 4, green 2, yellow 1.</summary>
+    private static readonly int[] Answer = [3, 4, 2, 1];
+
+    public GameObject chest03 = null!;
+    public GameObject chest03_2 = null!;
+    public GameObject chest04 = null!;
+    public GameObject chest05 = null!;
+    public GameObject key = null!;
+    public GameObject door = null!;
+    public GameObject lockobj = null!;
+    public GameObject zoomView = null!;
+    public GameObject zoomView_cover01 = null!;
+    public GameObject zoomView_cover02 = null!;
+    public GameObject[] gage01 = null!;
+    public GameObject[] gage02 = null!;
+    public GameObject[] gage03 = null!;
+    public GameObject[] gage04 = null!;
+    public GameObject goal = null!;
+    public GameObject bombview1 = null!;
+    public GameObject bombview2 = null!;
+    public GameObject Ninja01 = null!;
+    public GameObject Ninja02 = null!;
+    public GameObject Ninja03 = null!;
+    public GameObject Ninja04 = null!;
+    public GameObject Ninja05 = null!;
+    public GameObject Ninja06 = null!;
+
+    private int gage_p01, gage_p02, gage_p03, gage_p04;
+    private bool isUnlocked;
+
+    // ---- the chests ----
+
+    public void TapChest(int id)
+    {
+        Play(SEConst.move);
+        chest03.SetActive(id != 0);
+        chest03_2.SetActive(id == 0);
+    }
+
+    public void TapChest04() => OpenOnce(chest04);
+
+    public void TapChest05() => OpenOnce(chest05);
+
+    private static void OpenOnce(GameObject opened)
+    {
+        if (opened.ActiveSelf) return;
+        Play(SEConst.window);
+        opened.SetActive(true);
+    }
+
+    public void BombTap04() => RunTrap(BombGameOver(), BombPicture);
+
+    public void BombTap05() => RunTrap(BombGameOver2(), BombPicture);
+
+    private IEnumerator<Wait> BombGameOver() => Blast(Ninja03, bombview1, Ninja04);
+
+    private IEnumerator<Wait> BombGameOver2() => Blast(Ninja05, bombview2, Ninja06);
+
+    private static IEnumerator<Wait> Blast(GameObject reaching, GameObject explosion, GameObject blasted)
+    {
+        reaching.SetActive(true);
+        yield return Wait.Seconds(1f);
+        reaching.SetActive(false);
+        explosion.SetActive(true);
+        Play(SEConst.bakuhatsu);
+        blasted.SetActive(true);
+        yield return Wait.Seconds(1f);
+    }
+
+    // ---- the key and the padlock ----
+
+    public void OnTapKey() => PickUp(Const.TAG_Key1, Const.PopItemKey1, key);
+
+    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
+    {
+        base.ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
+        if (tag == Const.TAG_Key1 && target == "lock") UseKey();
+    }
+
+    private void UseKey()
+    {
+        itemManager.deleteItem(Const.TAG_Key1);
+        StartSequence(Key_Action());
+    }
+
+    private IEnumerator<Wait> Key_Action()
+    {
+        gameOverMask.Show();
+        yield return Wait.Seconds(0.5f);
+        Play(SEConst.unlock);
+        lockobj.SetActive(false);
+        yield return Wait.Seconds(0.5f);
+        TapLock();
+        gameOverMask.Hide();
+    }
+
+    // ---- the gimmick of the door ----
+
+    public void TapLock()
+    {
+        PlayTap();
+        zoomView.SetActive(true);
+    }
+
+    public void CloseLock()
+    {
+        PlayTap();
+        zoomView.SetActive(false);
+    }
+
+    public void TapGage(int id)
+    {
+        if (isUnlocked) return;
+        PlayTap();
+        switch (id)
+        {
+            case 1: gage_p01 = Step(gage01, gage_p01); break;
+            case 2: gage_p02 = Step(gage02, gage_p02); break;
+            case 3: gage_p03 = Step(gage03, gage_p03); break;
+            case 4: gage_p04 = Step(gage04, gage_p04); break;
+        }
+        if (!CheckGimick()) return;
+        isUnlocked = true;
+        StartSequence(GoalUnlock());
+    }
+
+    /// <summary>Shows the gauge's next picture, back to the first after the last; returns its index.</summary>
+    private static int Step(GameObject[] gauge, int shown)
+    {
+        foreach (var picture in gauge) picture.SetActive(false);
+        int next = shown + 1 >= gauge.Length ? 0 : shown + 1;
+        gauge[next].SetActive(true);
+        return next;
+    }
+
+    /// <summary>Reads the pictures on show rather than the counters, so the door answers to what the player sees.</summary>
+    private bool CheckGimick()
+    {
+        GameObject[][] gauges = [gage01, gage02, gage03, gage04];
+        for (int i = 0; i < gauges.Length; i++)
+            if (!gauges[i][Answer[i]].ActiveSelf) return false;
+        return true;
+    }
+
+    private IEnumerator<Wait> GoalUnlock()
+    {
+        gameOverMask.Show();
+        zoomView_cover01.SetActive(false);
+        zoomView_cover02.SetActive(true);
+        Play(SEConst.unlock);
+        yield return Wait.Seconds(1f);
+        CloseLock();
+        yield return Wait.Seconds(1f);
+        lockobj.SetActive(false);
+        goal.SetActive(true);
+        gameOverMask.Hide();
+    }
+
+    // ---- the way out ----
+
+    public void TapGoal() => RunClear(Clear());
+
+    private IEnumerator<Wait> Clear()
+    {
+        Ninja01.SetActive(true);
+        Play(SEConst.run);
+        yield return Wait.Seconds(1f);
+        World.Tweens.MoveLocal(Ninja01, Ninja02.Rect.AnchoredPosition, 0.5f);
+        yield return Wait.Seconds(1f);
+        Ninja01.SetActive(false);
+        SoundControl.Instance.StopSE();
+        yield return Wait.Seconds(1f);
+        SoundControl.Instance.StopSE();
+    }
+
+    private static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
+}

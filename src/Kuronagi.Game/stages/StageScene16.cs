@@ -1,4 +1,229 @@
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.Timing;
+using Kuronagi.Engine.UI;
+using Kuronagi.Game.Audio;
+using Kuronagi.Game.Core;
+using Kuronagi.Game.Stage;
+
 namespace Kuronagi.Game.Stages;
 
-/// <summary>Stage 16, waiting for its puzzle: the shared empty rooms and an open exit.</summary>
-public sealed class StageScene16 : UnbuiltStage;
+/// <summary>
+/// Stage 16, the blade vases: touching a trap vase drops blades on the ninja. Pushed twice aside, the
+/// middle vase disarms the one next to it, which then falls and breaks and bares the key. The key
+/// opens the chest in the right room (touched while locked, its snake strikes), the chest holds a
+/// kunai, and the kunai thrown at the door's latch opens the way out.
+/// </summary>
+public sealed class StageScene16 : StageSceneBase
+{
+    public const int SnakePicture = 6;
+    public const int BladesPicture = 7;
+
+    public GameObject vase_01 = null!;
+    public GameObject vase_02 = null!;
+    public GameObject snake = null!;
+    public GameObject vase_03 = null!;
+    public GameObject vase_03_2 = null!;
+    public GameObject vase_03_3 = null!;
+    public GameObject vase_04 = null!;
+    public GameObject vase_04_2 = null!;
+    public GameObject vase_04_3 = null!;
+    public GameObject brad = null!;
+    public GameObject brad2 = null!;
+    public GameObject key = null!;
+    public GameObject chest = null!;
+    public GameObject chest02 = null!;
+    public GameObject key_ani = null!;
+    public GameObject key_ani02 = null!;
+    public GameObject chest_2 = null!;
+    public GameObject kunai = null!;
+    public GameObject kunai_1 = null!;
+    public GameObject kunai_2 = null!;
+    public GameObject kunai_target = null!;
+    public GameObject goal = null!;
+    public GameObject Ninja01 = null!;
+    public GameObject Ninja02 = null!;
+    public GameObject Ninja03 = null!;
+    public GameObject Ninja04 = null!;
+    public GameObject Ninja05 = null!;
+    public GameObject Ninja06 = null!;
+    public GameObject Ninja07 = null!;
+    public GameObject Ninja08 = null!;
+    public GameObject Ninja09 = null!;
+    public GameObject Ninja10 = null!;
+
+    // ---- the vases ----
+
+    public void TapVase() => RunTrap(VaseGameOver(), BladesPicture);
+
+    public void TapVase2()
+    {
+        if (vase_04_3.ActiveSelf) return;
+        if (vase_03_3.ActiveSelf) StartSequence(VaseAction());
+        else RunTrap(VaseGameOver2(), BladesPicture);
+    }
+
+    public void TapVase3()
+    {
+        Play(SEConst.move);
+        if (vase_03.ActiveSelf)
+        {
+            vase_03.SetActive(false);
+            vase_03_2.SetActive(true);
+        }
+        else if (vase_03_2.ActiveSelf)
+        {
+            vase_03_2.SetActive(false);
+            vase_03_3.SetActive(true);
+        }
+    }
+
+    private IEnumerator<Wait> VaseAction()
+    {
+        gameOverMask.Show();
+        yield return Wait.Seconds(0.5f);
+        vase_04.SetActive(false);
+        Play(SEConst.vase);
+        vase_04_2.SetActive(true);
+        yield return Wait.Seconds(0.6f);
+        vase_04_2.SetActive(false);
+        vase_04_3.SetActive(true);
+        gameOverMask.Hide();
+    }
+
+    private IEnumerator<Wait> VaseGameOver() => Blades(brad, Ninja03, Ninja04);
+
+    private IEnumerator<Wait> VaseGameOver2() => Blades(brad2, Ninja05, Ninja06);
+
+    /// <summary>The blades drop and the pierced ninja writhes between two pictures, ending on the second.</summary>
+    private static IEnumerator<Wait> Blades(GameObject blades, GameObject first, GameObject second)
+    {
+        yield return Wait.Seconds(0.5f);
+        Play(SEConst.gusa);
+        blades.SetActive(true);
+        first.SetActive(true);
+        yield return Wait.Seconds(0.2f);
+        for (int i = 0; i < 7; i++)
+        {
+            bool firstShown = first.ActiveSelf;
+            first.SetActive(!firstShown);
+            second.SetActive(firstShown);
+            yield return Wait.Seconds(0.2f);
+        }
+        yield return Wait.Seconds(1f);
+    }
+
+    public void OnTapKey() => PickUp(Const.TAG_Key1, Const.PopItemKey1, key);
+
+    // ---- the chest ----
+
+    public void TapChest()
+    {
+        if (chest_2.ActiveSelf) return;
+        RunTrap(SnakeGameOver(), SnakePicture);
+    }
+
+    private IEnumerator<Wait> SnakeGameOver()
+    {
+        yield return Wait.Seconds(0.5f);
+        chest.SetActive(false);
+        chest02.SetActive(true);
+        Ninja07.SetActive(true);
+        yield return Wait.Seconds(0.5f);
+        Play(SEConst.snake);
+        Ninja07.SetActive(false);
+        Ninja08.SetActive(true);
+        yield return Wait.Seconds(1f);
+    }
+
+    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
+    {
+        base.ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
+        switch (tag, target)
+        {
+            case (Const.TAG_Key1, "chest"): UseKey(); break;
+            case (Const.TAG_Kunai, "goal_drop"): UseKunai(); break;
+        }
+    }
+
+    private void UseKey()
+    {
+        itemManager.deleteItem(Const.TAG_Key1);
+        StartSequence(Key_Action());
+        // Opened, the chest is no longer a trap; its picture lets taps through.
+        if (chest.GetComponent<Image>() is { } picture) picture.ReceivesTaps = false;
+    }
+
+    private IEnumerator<Wait> Key_Action()
+    {
+        gameOverMask.Show();
+        yield return Wait.Seconds(0.5f);
+        key_ani.SetActive(true);
+        yield return Wait.Seconds(0.7f);
+        key_ani.SetActive(false);
+        Play(SEConst.unlock);
+        key_ani02.SetActive(true);
+        yield return Wait.Seconds(0.7f);
+        key_ani02.SetActive(false);
+        chest_2.SetActive(true);
+        yield return Wait.Seconds(0.7f);
+        gameOverMask.Hide();
+    }
+
+    public void OnTapKunai() => PickUp(Const.TAG_Kunai, Const.PopItemKunai, kunai);
+
+    // ---- the kunai and the door ----
+
+    private void UseKunai()
+    {
+        itemManager.deleteItem(Const.TAG_Kunai);
+        StartSequence(Kunai_Action());
+    }
+
+    /// <summary>The throw keeps the menu bar away only while it runs.</summary>
+    private IEnumerator<Wait> Kunai_Action()
+    {
+        gameOverMask.Show();
+        menuview.Hide();
+        yield return Wait.Seconds(0.5f);
+        Ninja09.SetActive(true);
+        kunai_1.SetActive(true);
+        yield return Wait.Seconds(0.7f);
+        Ninja09.SetActive(false);
+        Ninja10.SetActive(true);
+        Play(SEConst.wind);
+        World.Tweens.MoveLocal(kunai_1, kunai_target.Rect.AnchoredPosition, 0.5f);
+        yield return Wait.Seconds(0.5f);
+        SoundControl.Instance.StopSE();
+        kunai_1.SetActive(false);
+        kunai_2.SetActive(true);
+        Play(SEConst.gusa);
+        yield return Wait.Seconds(0.7f);
+        goal.SetActive(true);
+        kunai_2.SetActive(false);
+        Ninja10.SetActive(false);
+        menuview.Show();
+        gameOverMask.Hide();
+    }
+
+    // ---- the way out ----
+
+    public void TapGoal()
+    {
+        Play(SEConst.run);
+        RunClear(Clear());
+    }
+
+    private IEnumerator<Wait> Clear()
+    {
+        Ninja01.SetActive(true);
+        Play(SEConst.run);
+        yield return Wait.Seconds(1f);
+        World.Tweens.MoveLocal(Ninja01, Ninja02.Rect.AnchoredPosition, 0.5f);
+        yield return Wait.Seconds(1f);
+        Ninja01.SetActive(false);
+        yield return Wait.Seconds(1f);
+        SoundControl.Instance.StopSE();
+    }
+
+    private static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
+}
