@@ -246,7 +246,7 @@ public abstract class StageSceneBase : Component, IRewardReceiver
     protected void PickUp(string tag, string imageName, GameObject? itemObject = null, bool playGet = true)
     {
         gameOverMask.Show();
-        if (playGet) SoundControl.Instance.playSE(SEConst.get, false);
+        if (playGet) Play(SEConst.get);
         itemObject?.SetActive(false);
         itemManager.OnTappedItem(tag);
         itemManager.getItemPopup(imageName);
@@ -279,5 +279,15 @@ public abstract class StageSceneBase : Component, IRewardReceiver
         CoroutineUtils.CallWaitForSeconds(this, 1f, () => gameOverview.DoGameOver(stage, pictureId));
     }
 
-    protected static void PlayTap() => SoundControl.Instance.playSE(SEConst.tap, false);
+    /// <summary>Plays one of the sound effects.</summary>
+    protected static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
+
+    protected static void PlayTap() => Play(SEConst.tap);
+
+    /// <summary>An item set down on its target: "drop", and the item leaves the bar (the other slots keep their places).</summary>
+    protected void DropItem(string tag)
+    {
+        Play(SEConst.drop);
+        itemManager.deleteItem(tag);
+    }
 }

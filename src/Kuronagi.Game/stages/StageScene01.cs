@@ -268,7 +268,7 @@ public sealed class StageScene01 : StageSceneBase
 
     public void Chest_Open()
     {
-        SoundControl.Instance.playSE(SEConst.window, false);
+        Play(SEConst.window);
         SetTappable(chest_Close, false);
         chest_Open.SetActive(true);
         if (isTuto && tutostep is 0 or 1)
@@ -280,7 +280,7 @@ public sealed class StageScene01 : StageSceneBase
 
     public void Chest_Close()
     {
-        SoundControl.Instance.playSE(SEConst.window, false);
+        Play(SEConst.window);
         SetTappable(chest_Close, true);
         chest_Open.SetActive(false);
     }
@@ -311,7 +311,7 @@ public sealed class StageScene01 : StageSceneBase
 
     public void Door2_Open()
     {
-        SoundControl.Instance.playSE(SEConst.door_open, false);
+        Play(SEConst.door_open);
         Open2_Btn.SetActive(false);
         Open2_Obj.SetActive(true);
     }
@@ -324,7 +324,7 @@ public sealed class StageScene01 : StageSceneBase
 
     private void UseKey()
     {
-        SoundControl.Instance.playSE(SEConst.unlock, false);
+        Play(SEConst.unlock);
         itemManager.deleteItem(Const.TAG_Key1);
         lockobj.SetActive(false);
         Open1_Btn.SetActive(false);
@@ -349,7 +349,7 @@ public sealed class StageScene01 : StageSceneBase
         Ninja.SetActive(true);
         yield return Wait.Seconds(0.5f);
         World.Tweens.MoveLocal(Ninja, Ninja_Target.Rect.AnchoredPosition, 0.5f);
-        SoundControl.Instance.playSE(SEConst.door_open, false);
+        Play(SEConst.door_open);
         yield return Wait.Seconds(0.5f);
     }
 

@@ -42,7 +42,7 @@ public sealed class StageScene02 : StageSceneBase
     /// <summary>1 to 4 pull a vase forward, 5 to 8 push it back; the exit chest's vases are fixed once it has moved.</summary>
     public void TapVase(int id)
     {
-        SoundControl.Instance.playSE(SEConst.move, false);
+        Play(SEConst.move);
         switch (id)
         {
             case 1: Swap(vase01, vase01_2); break;
@@ -59,7 +59,7 @@ public sealed class StageScene02 : StageSceneBase
     /// <summary>1 and 3 move the free chest there and back; 2 moves the exit chest aside once both its vases are forward.</summary>
     public void TapChest(int id)
     {
-        SoundControl.Instance.playSE(SEConst.move, false);
+        Play(SEConst.move);
         switch (id)
         {
             case 1: Swap(chest01, chest01_2); break;
@@ -78,7 +78,7 @@ public sealed class StageScene02 : StageSceneBase
 
     private IEnumerator<Wait> Clear()
     {
-        SoundControl.Instance.playSE(SEConst.run, false);
+        Play(SEConst.run);
         Ninja.SetActive(true);
         yield return Wait.Seconds(0.5f);
         World.Tweens.MoveLocal(Ninja, Ninja02.Rect.AnchoredPosition, 0.5f);

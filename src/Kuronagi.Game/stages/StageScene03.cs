@@ -77,5 +77,4 @@ public sealed class StageScene03 : StageSceneBase
         Ninja02.SetActive(false);
     }
 
-    private static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
 }

@@ -116,8 +116,7 @@ public sealed class StageScene04 : StageSceneBase
 
     private void UseChest()
     {
-        Play(SEConst.drop);
-        itemManager.deleteItem(Const.TAG_Chest_M);
+        DropItem(Const.TAG_Chest_M);
         dropArea.SetActive(false);
         dropChest.SetActive(true);
     }
@@ -170,5 +169,4 @@ public sealed class StageScene04 : StageSceneBase
         SoundControl.Instance.StopSE();
     }
 
-    private static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
 }

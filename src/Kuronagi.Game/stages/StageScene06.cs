@@ -191,5 +191,4 @@ public sealed class StageScene06 : StageSceneBase
         Ninja.SetActive(false);
     }
 
-    private static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
 }

@@ -151,5 +151,4 @@ public sealed class StageScene07 : StageSceneBase
         Ninja.SetActive(false);
     }
 
-    private static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
 }

@@ -171,29 +171,25 @@ public sealed class StageScene08 : StageSceneBase
 
     private void SetCandleDown(GameObject place)
     {
-        Play(SEConst.drop);
-        itemManager.deleteItem(Const.TAG_CandleFire);
+        DropItem(Const.TAG_CandleFire);
         place.SetActive(true);
     }
 
     private void UseHashigo()
     {
-        Play(SEConst.drop);
-        itemManager.deleteItem(Const.TAG_Short_ladder);
+        DropItem(Const.TAG_Short_ladder);
         hashigo2.SetActive(true);
     }
 
     private void UseFan()
     {
-        Play(SEConst.drop);
-        itemManager.deleteItem(Const.TAG_Fan);
+        DropItem(Const.TAG_Fan);
         RunTrap(GameOver(), GameOverPicture);
     }
 
     private void UseFanAt(int place)
     {
-        Play(SEConst.drop);
-        itemManager.deleteItem(Const.TAG_Fan);
+        DropItem(Const.TAG_Fan);
         RunTrap(GameOver_2(place), GameOverPicture);
     }
 
@@ -253,5 +249,4 @@ public sealed class StageScene08 : StageSceneBase
         SoundControl.Instance.StopSE();
     }
 
-    private static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
 }

@@ -237,8 +237,7 @@ public sealed class StageScene10 : StageSceneBase
     /// <summary>The candle beside the chests shows the ladder, unless the ladder is already held.</summary>
     private void UseCandle()
     {
-        Play(SEConst.drop);
-        itemManager.deleteItem(Const.TAG_CandleFire);
+        DropItem(Const.TAG_CandleFire);
         candle_2.SetActive(true);
         if (!itemManager.CheckItem(Const.TAG_Hang_ladder)) hashigo.SetActive(true);
         SecondPlaceLighting();
@@ -246,8 +245,7 @@ public sealed class StageScene10 : StageSceneBase
 
     private void UseCandle2()
     {
-        Play(SEConst.drop);
-        itemManager.deleteItem(Const.TAG_CandleFire);
+        DropItem(Const.TAG_CandleFire);
         candle_3.SetActive(true);
         chest04.SetActive(true);
         RightRoomLighting();
@@ -255,22 +253,19 @@ public sealed class StageScene10 : StageSceneBase
 
     private void UseKama()
     {
-        Play(SEConst.drop);
-        itemManager.deleteItem(Const.TAG_Kusarigama);
+        DropItem(Const.TAG_Kusarigama);
         StartSequence(KamaGameOver());
     }
 
     private void UseKama2()
     {
-        Play(SEConst.drop);
-        itemManager.deleteItem(Const.TAG_Kusarigama);
+        DropItem(Const.TAG_Kusarigama);
         StartSequence(KamaGameOver2());
     }
 
     private void UseHashigo()
     {
-        Play(SEConst.drop);
-        itemManager.deleteItem(Const.TAG_Hang_ladder);
+        DropItem(Const.TAG_Hang_ladder);
         hashigo2.SetActive(true);
     }
 
@@ -342,5 +337,4 @@ public sealed class StageScene10 : StageSceneBase
         CoroutineUtils.CallWaitForSeconds(this, 0.3f, () => clearview.DoClear(StageNo));
     }
 
-    private static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
 }

@@ -121,5 +121,4 @@ public sealed class StageScene11 : StageSceneBase
         SoundControl.Instance.StopSE();
     }
 
-    private static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
 }

@@ -191,5 +191,4 @@ public sealed class StageScene14 : StageSceneBase
         SoundControl.Instance.StopSE();
     }
 
-    private static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
 }

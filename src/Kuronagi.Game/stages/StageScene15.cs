@@ -184,8 +184,7 @@ public sealed class StageScene15 : StageSceneBase
 
     private void UseKey()
     {
-        Play(SEConst.drop);
-        itemManager.deleteItem(Const.TAG_Key1);
+        DropItem(Const.TAG_Key1);
         StartSequence(Key_Action());
     }
 
@@ -260,5 +259,4 @@ public sealed class StageScene15 : StageSceneBase
         Ninja02.SetActive(false);
     }
 
-    private static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
 }

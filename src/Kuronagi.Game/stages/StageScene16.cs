@@ -225,5 +225,4 @@ public sealed class StageScene16 : StageSceneBase
         SoundControl.Instance.StopSE();
     }
 
-    private static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
 }

@@ -38,7 +38,7 @@ public sealed class StageScene17 : StageSceneBase
     public void TapDrawer()
     {
         if (short_ladder2.ActiveSelf) return;
-        PlayWindow();
+        Play(SEConst.window);
         drawer_open.SetActive(!drawer_open.ActiveSelf);
     }
 
@@ -57,7 +57,7 @@ public sealed class StageScene17 : StageSceneBase
 
     public void TapDoor(int id)
     {
-        PlayWindow();
+        Play(SEConst.window);
         if (id < 0 || id >= storages.Length) return;
         int first = id - id % 2;
         storages[first].SetActive(false);
@@ -95,7 +95,7 @@ public sealed class StageScene17 : StageSceneBase
     {
         itemManager.deleteItem(itemTag);
         placed.SetActive(true);
-        SoundControl.Instance.playSE(SEConst.drop, false);
+        Play(SEConst.drop);
     }
 
     // ---- the floor patch ----
@@ -112,10 +112,10 @@ public sealed class StageScene17 : StageSceneBase
         yield return Wait.Seconds(0.7f);
         hole1.SetActive(true);
         Ninja04.SetActive(true);
-        SoundControl.Instance.playSE(SEConst.vase, false);
+        Play(SEConst.vase);
         hole2.SetActive(true);
         yield return Wait.Seconds(1f);
-        SoundControl.Instance.playSE(SEConst.unlock, false);
+        Play(SEConst.unlock);
         hole1.SetActive(false);
         Ninja04.SetActive(false);
         yield return Wait.Seconds(1f);
@@ -131,12 +131,12 @@ public sealed class StageScene17 : StageSceneBase
         short_ladder4.SetActive(true);
         Ninja03.SetActive(false);
         Ninja04.SetActive(true);
-        SoundControl.Instance.playSE(SEConst.vase, false);
+        Play(SEConst.vase);
         yield return Wait.Seconds(1f);
         short_ladder4.SetActive(false);
         hole1.SetActive(false);
         Ninja04.SetActive(false);
-        SoundControl.Instance.playSE(SEConst.unlock, false);
+        Play(SEConst.unlock);
         yield return Wait.Seconds(1f);
     }
 
@@ -147,7 +147,7 @@ public sealed class StageScene17 : StageSceneBase
         yield return Wait.Seconds(0.7f);
         hole1.SetActive(true);
         hole2.SetActive(true);
-        SoundControl.Instance.playSE(SEConst.vase, false);
+        Play(SEConst.vase);
         yield return Wait.Seconds(1f);
         hole1.SetActive(false);
         yield return Wait.Seconds(1f);
@@ -166,10 +166,10 @@ public sealed class StageScene17 : StageSceneBase
     private IEnumerator<Wait> Clear()
     {
         goal.SetActive(true);
-        SoundControl.Instance.playSE(SEConst.door_open, false);
+        Play(SEConst.door_open);
         yield return Wait.Seconds(1f);
         Ninja01.SetActive(true);
-        SoundControl.Instance.playSE(SEConst.run, false);
+        Play(SEConst.run);
         yield return Wait.Seconds(1f);
         World.Tweens.MoveLocal(Ninja01, Ninja02.Rect.AnchoredPosition, 0.5f);
         yield return Wait.Seconds(1f);
@@ -178,5 +178,4 @@ public sealed class StageScene17 : StageSceneBase
         SoundControl.Instance.StopSE();
     }
 
-    private static void PlayWindow() => SoundControl.Instance.playSE(SEConst.window, false);
 }

@@ -63,7 +63,7 @@ public sealed class StageScene18 : StageSceneBase
     public void OpenChest(int id)
     {
         if (!CanReach(id)) return;
-        PlayWindow();
+        Play(SEConst.window);
         var drawer = storages[id];
         if (!drawer.ActiveSelf)
         {
@@ -108,7 +108,7 @@ public sealed class StageScene18 : StageSceneBase
     public void OnTapChest()
     {
         if (stopper.ActiveSelf) return;
-        PlayWindow();
+        Play(SEConst.window);
         bool inPlace = chest.ActiveSelf;
         chest.SetActive(!inPlace);
         chest2.SetActive(inPlace);
@@ -123,7 +123,7 @@ public sealed class StageScene18 : StageSceneBase
         gameOverMask.Show();
         yield return Wait.Seconds(0.5f);
         vase01.SetActive(false);
-        SoundControl.Instance.playSE(SEConst.vase, false);
+        Play(SEConst.vase);
         vase01_2.SetActive(true);
         yield return Wait.Seconds(0.6f);
         vase01_2.SetActive(false);
@@ -155,15 +155,13 @@ public sealed class StageScene18 : StageSceneBase
 
     private void UseKey1()
     {
-        SoundControl.Instance.playSE(SEConst.drop, false);
-        itemManager.deleteItem(Const.TAG_Key2);
+        DropItem(Const.TAG_Key2);
         StartSequence(BoxAction());
     }
 
     private void UseKey2()
     {
-        SoundControl.Instance.playSE(SEConst.drop, false);
-        itemManager.deleteItem(Const.TAG_Key1);
+        DropItem(Const.TAG_Key1);
         StartSequence(StopperAction());
     }
 
@@ -176,7 +174,7 @@ public sealed class StageScene18 : StageSceneBase
         stopper_key01.SetActive(false);
         stopper_key02.SetActive(true);
         yield return Wait.Seconds(1f);
-        SoundControl.Instance.playSE(SEConst.unlock, false);
+        Play(SEConst.unlock);
         stopper.SetActive(false);
         stopper_key02.SetActive(false);
         gameOverMask.Hide();
@@ -192,7 +190,7 @@ public sealed class StageScene18 : StageSceneBase
         box_key2.SetActive(true);
         yield return Wait.Seconds(1f);
         box_key2.SetActive(false);
-        SoundControl.Instance.playSE(SEConst.unlock, false);
+        Play(SEConst.unlock);
         box2.SetActive(true);
         gameOverMask.Hide();
     }
@@ -209,7 +207,7 @@ public sealed class StageScene18 : StageSceneBase
         yield return Wait.Seconds(1f);
         startled.SetActive(false);
         blast.SetActive(true);
-        SoundControl.Instance.playSE(SEConst.bakuhatsu, false);
+        Play(SEConst.bakuhatsu);
         blown.SetActive(true);
     }
 
@@ -219,7 +217,7 @@ public sealed class StageScene18 : StageSceneBase
         yield return Wait.Seconds(1f);
         Ninja10.SetActive(false);
         box_bombview.SetActive(true);
-        SoundControl.Instance.playSE(SEConst.bakuhatsu, false);
+        Play(SEConst.bakuhatsu);
         Ninja11.SetActive(true);
         yield return Wait.Seconds(1f);
     }
@@ -233,7 +231,7 @@ public sealed class StageScene18 : StageSceneBase
         Ninja07.SetActive(false);
         Ninja09.SetActive(true);
         brad.SetActive(true);
-        SoundControl.Instance.playSE(SEConst.gusa, false);
+        Play(SEConst.gusa);
         yield return Wait.Seconds(1f);
     }
 
@@ -244,7 +242,7 @@ public sealed class StageScene18 : StageSceneBase
     private IEnumerator<Wait> Clear()
     {
         Ninja01.SetActive(true);
-        SoundControl.Instance.playSE(SEConst.run, false);
+        Play(SEConst.run);
         yield return Wait.Seconds(1f);
         World.Tweens.MoveLocal(Ninja01, Ninja02.Rect.AnchoredPosition, 0.5f);
         yield return Wait.Seconds(1f);
@@ -253,5 +251,4 @@ public sealed class StageScene18 : StageSceneBase
         SoundControl.Instance.StopSE();
     }
 
-    private static void PlayWindow() => SoundControl.Instance.playSE(SEConst.window, false);
 }

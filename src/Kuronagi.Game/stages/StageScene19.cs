@@ -71,19 +71,19 @@ public sealed class StageScene19 : StageSceneBase
                 break;
             case 4:
                 if (locks[0].ActiveSelf) return;
-                PlayWindow();
+                Play(SEConst.window);
                 ShowUnlessCarried(candle_base, "item/candle_stick");
                 ShowStorage(4, 4);
                 break;
             case 6:
                 if (locks[1].ActiveSelf) return;
-                PlayWindow();
+                Play(SEConst.window);
                 ShowUnlessCarried(candle, "item/candle");
                 ShowStorage(6, 6);
                 break;
             case 7:
                 if (locks[2].ActiveSelf) return;
-                PlayWindow();
+                Play(SEConst.window);
                 ShowUnlessCarried(match, "item/match");
                 ShowStorage(6, 7);
                 break;
@@ -92,7 +92,7 @@ public sealed class StageScene19 : StageSceneBase
 
     private void OpenStorage(int pair, int shown)
     {
-        PlayWindow();
+        Play(SEConst.window);
         ShowStorage(pair, shown);
     }
 
@@ -166,7 +166,7 @@ public sealed class StageScene19 : StageSceneBase
         lock_clear[0].SetActive(false);
         lock_clear[1].SetActive(true);
         locks[lock_type].SetActive(false);
-        SoundControl.Instance.playSE(SEConst.unlock, false);
+        Play(SEConst.unlock);
         yield return Wait.Seconds(1f);
         yield return Wait.Seconds(1f);
         CloseLock();
@@ -220,7 +220,7 @@ public sealed class StageScene19 : StageSceneBase
     public void OnTapChest()
     {
         if (chest2.ActiveSelf) return;
-        PlayWindow();
+        Play(SEConst.window);
         chest2.SetActive(true);
     }
 
@@ -246,26 +246,20 @@ public sealed class StageScene19 : StageSceneBase
 
     private void UseCandleStick()
     {
-        PlayDrop("item/candle_stick");
+        DropItem("item/candle_stick");
         candle_ani[0].SetActive(true);
     }
 
     private void UseCandle()
     {
-        PlayDrop("item/candle");
+        DropItem("item/candle");
         candle_ani[1].SetActive(true);
     }
 
     private void UseMatch()
     {
-        PlayDrop("item/match");
+        DropItem("item/match");
         StartSequence(MatchAnimation());
-    }
-
-    private void PlayDrop(string itemTag)
-    {
-        SoundControl.Instance.playSE(SEConst.drop, false);
-        itemManager.deleteItem(itemTag);
     }
 
     private IEnumerator<Wait> MatchAnimation()
@@ -319,7 +313,7 @@ public sealed class StageScene19 : StageSceneBase
         Ninja04.SetActive(true);
         yield return Wait.Seconds(1f);
         torinoko_2.SetActive(false);
-        SoundControl.Instance.playSE(SEConst.bakuhatsu, false);
+        Play(SEConst.bakuhatsu);
         torinoko_3.SetActive(true);
         yield return Wait.Seconds(1f);
     }
@@ -334,7 +328,7 @@ public sealed class StageScene19 : StageSceneBase
         Ninja08.SetActive(true);
         yield return Wait.Seconds(1f);
         torinoko02_2.SetActive(false);
-        SoundControl.Instance.playSE(SEConst.bakuhatsu, false);
+        Play(SEConst.bakuhatsu);
         torinoko02_3.SetActive(true);
         yield return Wait.Seconds(1f);
         yield return Wait.Seconds(1f);
@@ -351,10 +345,10 @@ public sealed class StageScene19 : StageSceneBase
         Ninja06.SetActive(true);
         yield return Wait.Seconds(1f);
         vase01_2.SetActive(false);
-        SoundControl.Instance.playSE(SEConst.vase, false);
+        Play(SEConst.vase);
         vase01_3.SetActive(true);
         yield return Wait.Seconds(1f);
-        SoundControl.Instance.playSE(SEConst.gusa, false);
+        Play(SEConst.gusa);
         vase01_4.SetActive(true);
         yield return Wait.Seconds(1f);
     }
@@ -366,7 +360,7 @@ public sealed class StageScene19 : StageSceneBase
     private IEnumerator<Wait> Clear()
     {
         Ninja01.SetActive(true);
-        SoundControl.Instance.playSE(SEConst.run, false);
+        Play(SEConst.run);
         yield return Wait.Seconds(1f);
         World.Tweens.MoveLocal(Ninja01, Ninja02.Rect.AnchoredPosition, 0.5f);
         yield return Wait.Seconds(1f);
@@ -375,5 +369,4 @@ public sealed class StageScene19 : StageSceneBase
         SoundControl.Instance.StopSE();
     }
 
-    private static void PlayWindow() => SoundControl.Instance.playSE(SEConst.window, false);
 }

@@ -90,7 +90,7 @@ public sealed class StageScene20 : StageSceneBase
     public void TapChest(int id)
     {
         int n = Drawer(id);
-        PlayWindow();
+        Play(SEConst.window);
         if (Opened[n].ActiveSelf || TakenOut[n].ActiveSelf) return;
         Opened[n].SetActive(true);
     }
@@ -99,7 +99,7 @@ public sealed class StageScene20 : StageSceneBase
     public void TapChest02(int id)
     {
         int n = Drawer(id);
-        PlayWindow();
+        Play(SEConst.window);
         if (TakenOut[n].ActiveSelf || (n > 0 && !TakenOut[n - 1].ActiveSelf)) return;
         Opened[n].SetActive(false);
         TakenOut[n].SetActive(true);
@@ -109,7 +109,7 @@ public sealed class StageScene20 : StageSceneBase
     public void TapChest03()
     {
         if (chest_move.ActiveSelf || !OnFloor.All(d => d.ActiveSelf)) return;
-        PlayMove();
+        Play(SEConst.move);
         chest.SetActive(false);
         chest_move.SetActive(true);
         kama_obj.SetActive(false);
@@ -182,7 +182,7 @@ public sealed class StageScene20 : StageSceneBase
         gameOverMask.Show();
         yield return Wait.Seconds(1f);
         chest02.SetActive(false);
-        SoundControl.Instance.playSE(SEConst.unlock, false);
+        Play(SEConst.unlock);
         chest02_2.SetActive(true);
         yield return Wait.Seconds(1f);
         CloseGimick();
@@ -191,7 +191,7 @@ public sealed class StageScene20 : StageSceneBase
 
     public void MoveGimickChest()
     {
-        PlayMove();
+        Play(SEConst.move);
         chest02_2.SetActive(false);
         chest02_move.SetActive(true);
     }
@@ -210,7 +210,7 @@ public sealed class StageScene20 : StageSceneBase
         moving.SetActive(true);
         yield return Wait.Seconds(0.5f);
         moving.SetActive(false);
-        SoundControl.Instance.playSE(SEConst.vase, false);
+        Play(SEConst.vase);
         fallen.SetActive(true);
         gameOverMask.Hide();
     }
@@ -238,26 +238,20 @@ public sealed class StageScene20 : StageSceneBase
 
     private void UseKama()
     {
-        PlayDrop("item/kusarigama");
+        DropItem("item/kusarigama");
         RunTrap(KamaAnimation(), FloorPicture);
     }
 
     private void UseKama2()
     {
-        PlayDrop("item/kusarigama");
+        DropItem("item/kusarigama");
         StartSequence(KamaAnimation2());
     }
 
     private void UseKey()
     {
-        PlayDrop("item/key_1");
+        DropItem("item/key_1");
         StartSequence(KeyAnimation());
-    }
-
-    private void PlayDrop(string itemTag)
-    {
-        SoundControl.Instance.playSE(SEConst.drop, false);
-        itemManager.deleteItem(itemTag);
     }
 
     private IEnumerator<Wait> KamaAnimation2()
@@ -266,7 +260,7 @@ public sealed class StageScene20 : StageSceneBase
         yield return Wait.Seconds(1f);
         kama_02.SetActive(true);
         yield return Wait.Seconds(1f);
-        SoundControl.Instance.playSE(SEConst.door_open, false);
+        Play(SEConst.door_open);
         kama_02.SetActive(false);
         kama_02_2.SetActive(true);
         yield return Wait.Seconds(1.5f);
@@ -284,7 +278,7 @@ public sealed class StageScene20 : StageSceneBase
         key2_2.SetActive(true);
         yield return Wait.Seconds(1f);
         key2_2.SetActive(false);
-        SoundControl.Instance.playSE(SEConst.unlock, false);
+        Play(SEConst.unlock);
         gameOverMask.Hide();
         isUnlocked2 = true;
     }
@@ -297,7 +291,7 @@ public sealed class StageScene20 : StageSceneBase
         kama_01.SetActive(true);
         Ninja05.SetActive(true);
         yield return Wait.Seconds(1f);
-        SoundControl.Instance.playSE(SEConst.door_open, false);
+        Play(SEConst.door_open);
         kama_01_1.SetActive(true);
         yield return Wait.Seconds(1f);
         kama_01.SetActive(false);
@@ -305,7 +299,7 @@ public sealed class StageScene20 : StageSceneBase
         kama_01_2.SetActive(true);
         Ninja05.SetActive(false);
         Ninja06.SetActive(true);
-        SoundControl.Instance.playSE(SEConst.unlock, false);
+        Play(SEConst.unlock);
         yield return Wait.Seconds(1.5f);
     }
 
@@ -315,7 +309,7 @@ public sealed class StageScene20 : StageSceneBase
     {
         Ninja03.SetActive(true);
         yield return Wait.Seconds(0.5f);
-        SoundControl.Instance.playSE(SEConst.snake, false);
+        Play(SEConst.snake);
         Ninja03.SetActive(false);
         Ninja04.SetActive(true);
         yield return Wait.Seconds(1f);
@@ -332,13 +326,13 @@ public sealed class StageScene20 : StageSceneBase
     private IEnumerator<Wait> Clear()
     {
         gameOverMask.Show();
-        SoundControl.Instance.playSE(SEConst.door_open, false);
+        Play(SEConst.door_open);
         menuview.Hide();
         goal.SetActive(false);
         goal2.SetActive(true);
         Ninja01.SetActive(true);
         yield return Wait.Seconds(0.5f);
-        SoundControl.Instance.playSE(SEConst.run, false);
+        Play(SEConst.run);
         yield return Wait.Seconds(1f);
         World.Tweens.MoveLocal(Ninja01, Ninja02.Rect.AnchoredPosition, 0.5f);
         yield return Wait.Seconds(1f);
@@ -360,7 +354,4 @@ public sealed class StageScene20 : StageSceneBase
         endingView.Show();
     }
 
-    private static void PlayWindow() => SoundControl.Instance.playSE(SEConst.window, false);
-
-    private static void PlayMove() => SoundControl.Instance.playSE(SEConst.move, false);
 }

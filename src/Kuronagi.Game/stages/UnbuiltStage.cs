@@ -19,7 +19,7 @@ public abstract class UnbuiltStage : StageSceneBase
 
     private IEnumerator<Wait> RunOut()
     {
-        SoundControl.Instance.playSE(SEConst.run, false);
+        Play(SEConst.run);
         runner.SetActive(true);
         World.Tweens.MoveLocal(runner, runnerEnd.Rect.AnchoredPosition, 0.5f);
         yield return Wait.Seconds(1f);
