@@ -61,17 +61,7 @@ public sealed class StageScene08 : StageSceneBase
 
     // ---- the lighting: one overlay per room ----
 
-    private void FillterReset()
-    {
-        foreach (var fillter in fillters) fillter.SetActive(false);
-    }
-
-    private void Light(int left, int right)
-    {
-        FillterReset();
-        fillters[left].SetActive(true);
-        fillters[right].SetActive(true);
-    }
+    private void Light(int left, int right) => ScreenFilters.Light(fillters, left, right);
 
     private void FirstPlaceLighting() => Light(L_01, R_02);
 

@@ -69,17 +69,7 @@ public sealed class StageScene10 : StageSceneBase
 
     // ---- the lighting: one overlay per room ----
 
-    private void FillterReset()
-    {
-        foreach (var fillter in fillters) fillter.SetActive(false);
-    }
-
-    private void Light(int left, int right)
-    {
-        FillterReset();
-        fillters[left].SetActive(true);
-        fillters[right].SetActive(true);
-    }
+    private void Light(int left, int right) => ScreenFilters.Light(fillters, left, right);
 
     private void FirstPlaceLighting() => Light(L_02, R_01);
 
