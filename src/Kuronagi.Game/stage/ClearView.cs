@@ -87,16 +87,7 @@ public sealed class ClearView : Component, IInterstitialContinuation
 
     public void GoSelectStage() => ShowAction(INTR_TYPE.CLEAR_SELECT);
 
-    private void ShowAction(INTR_TYPE kind)
-    {
-        // The first two stages go on at once in Japanese.
-        if (LocalizeUtil.IsJapanese && GameManager.StageNumber < 3)
-        {
-            ContinueAfterInterstitial(kind);
-            return;
-        }
-        GameManager.Instance?.ShowInterstitial(kind);
-    }
+    private void ShowAction(INTR_TYPE kind) => OverlayHook.Pass(kind, this);
 
     public void ContinueAfterInterstitial(INTR_TYPE type)
     {

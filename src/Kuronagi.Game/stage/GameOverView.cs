@@ -78,15 +78,7 @@ public sealed class GameOverView : Component, IInterstitialContinuation
 
     public void GoSelectStage() => ShowAction(INTR_TYPE.GAMEOVER_SELECT);
 
-    private void ShowAction(INTR_TYPE kind)
-    {
-        if (LocalizeUtil.IsJapanese && GameManager.StageNumber < 3)
-        {
-            ContinueAfterInterstitial(kind);
-            return;
-        }
-        GameManager.Instance?.ShowInterstitial(kind);
-    }
+    private void ShowAction(INTR_TYPE kind) => OverlayHook.Pass(kind, this);
 
     public void ContinueAfterInterstitial(INTR_TYPE type)
     {
