@@ -13,6 +13,14 @@ public static class KitKinds
         Items.Register(kinds);
         Interface.Register(kinds);
         Traps.Register(kinds);
+        Stage04.Register(kinds);
+        Stage05.Register(kinds);
+        Stage06.Register(kinds);
+        Stage07.Register(kinds);
+        Stage12.Register(kinds);
+        Stage13.Register(kinds);
+        Stage14.Register(kinds);
+        Stage18.Register(kinds);
         Stage19.Register(kinds);
         Ending.Register(kinds);
         Scenes.Register(kinds);

@@ -1,4 +1,199 @@
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.Timing;
+using Kuronagi.Game.Audio;
+using Kuronagi.Game.Core;
+using Kuronagi.Game.Stage;
+
 namespace Kuronagi.Game.Stages;
 
-/// <summary>Stage 13, waiting for its puzzle: the shared empty rooms and an open exit.</summary>
-public sealed class StageScene13 : UnbuiltStage;
+/// <summary>
+/// Stage 13, the dial door: the key lies behind the right room's chest; turned in the padlock it
+/// leaves the door's four-digit dial, which opens at 1250, the time on the clock. Slid aside, the
+/// chest stands before the door, so the way out is only free once it is back in its place. The
+/// bomb is a trap.
+/// </summary>
+public sealed class StageScene13 : StageSceneBase
+{
+    public const int BombPicture = 2;
+
+    public GameObject chest04 = null!;
+    public GameObject chest04_2 = null!;
+    public GameObject chest04_3 = null!;
+    public GameObject key = null!;
+    public GameObject lockobj = null!;
+    public GameObject lockobj2 = null!;
+    public GameObject zoomView = null!;
+    public GameObject zoomView_cover01 = null!;
+    public GameObject zoomView_cover02 = null!;
+    public GameObject[] gage01 = null!;
+    public GameObject[] gage02 = null!;
+    public GameObject[] gage03 = null!;
+    public GameObject[] gage04 = null!;
+    public GameObject zoomView2 = null!;
+    public GameObject goal = null!;
+    public GameObject bombview = null!;
+    public GameObject Ninja01 = null!;
+    public GameObject Ninja02 = null!;
+    public GameObject Ninja03 = null!;
+    public GameObject Ninja04 = null!;
+
+    private int gage_p01, gage_p02, gage_p03, gage_p04;
+    private bool isUnlocked;
+
+    // ---- the chest: 0 slides it aside, any other id back into its place; its top drawer ----
+
+    public void TapChest(int id)
+    {
+        Play(SEConst.move);
+        chest04.SetActive(id != 0);
+        chest04_2.SetActive(id == 0);
+    }
+
+    public void TapChest02()
+    {
+        Play(SEConst.window);
+        chest04_3.SetActive(true);
+    }
+
+    public void TapChest02_Close()
+    {
+        Play(SEConst.window);
+        chest04_3.SetActive(false);
+    }
+
+    public void OnTapKey() => PickUp(Const.TAG_Key1, Const.PopItemKey1, key);
+
+    // ---- the key in the padlock ----
+
+    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
+    {
+        base.ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
+        if (tag == Const.TAG_Key1 && target == "lock") UseKey();
+    }
+
+    private void UseKey()
+    {
+        itemManager.deleteItem(Const.TAG_Key1);
+        StartSequence(Key_Action());
+    }
+
+    private IEnumerator<Wait> Key_Action()
+    {
+        gameOverMask.Show();
+        yield return Wait.Seconds(0.5f);
+        lockobj.SetActive(false);
+        Play(SEConst.unlock);
+        lockobj2.SetActive(true);
+        yield return Wait.Seconds(0.5f);
+        TapLock();
+        gameOverMask.Hide();
+    }
+
+    // ---- the dial and the clock ----
+
+    public void TapLock()
+    {
+        PlayTap();
+        zoomView.SetActive(true);
+    }
+
+    public void CloseLock()
+    {
+        PlayTap();
+        zoomView.SetActive(false);
+    }
+
+    public void TapClock()
+    {
+        PlayTap();
+        zoomView2.SetActive(true);
+    }
+
+    public void CloseClock()
+    {
+        PlayTap();
+        zoomView2.SetActive(false);
+    }
+
+    public void TapGage(int id)
+    {
+        if (isUnlocked) return;
+        PlayTap();
+        switch (id)
+        {
+            case 1: gage_p01 = Step(gage01, gage_p01); break;
+            case 2: gage_p02 = Step(gage02, gage_p02); break;
+            case 3: gage_p03 = Step(gage03, gage_p03); break;
+            case 4: gage_p04 = Step(gage04, gage_p04); break;
+        }
+        CheckGimick();
+    }
+
+    /// <summary>Shows the wheel's next digit, back to 0 after 9; returns its index.</summary>
+    private static int Step(GameObject[] wheel, int index)
+    {
+        foreach (var digit in wheel) digit.SetActive(false);
+        int next = index + 1 == wheel.Length ? 0 : index + 1;
+        wheel[next].SetActive(true);
+        return next;
+    }
+
+    // The dial reads the digits shown, not the counters: 1250, the clock's time.
+    private void CheckGimick()
+    {
+        if (!gage01[1].ActiveSelf || !gage02[2].ActiveSelf || !gage03[5].ActiveSelf || !gage04[0].ActiveSelf) return;
+        isUnlocked = true;
+        StartSequence(GoalUnlock());
+    }
+
+    private IEnumerator<Wait> GoalUnlock()
+    {
+        gameOverMask.Show();
+        Play(SEConst.unlock);
+        zoomView_cover01.SetActive(false);
+        zoomView_cover02.SetActive(true);
+        yield return Wait.Seconds(1f);
+        CloseLock();
+        yield return Wait.Seconds(1f);
+        lockobj.SetActive(false);
+        goal.SetActive(true);
+        gameOverMask.Hide();
+    }
+
+    // ---- the bomb ----
+
+    public void BombTap() => RunTrap(BombGameOver(), BombPicture);
+
+    private IEnumerator<Wait> BombGameOver()
+    {
+        Ninja03.SetActive(true);
+        yield return Wait.Seconds(1f);
+        Ninja03.SetActive(false);
+        bombview.SetActive(true);
+        Play(SEConst.bakuhatsu);
+        Ninja04.SetActive(true);
+        yield return Wait.Seconds(1f);
+    }
+
+    // ---- the way out, blocked while the chest stands before it ----
+
+    public void TapGoal()
+    {
+        if (chest04_2.ActiveSelf) return;
+        RunClear(Clear());
+    }
+
+    private IEnumerator<Wait> Clear()
+    {
+        yield return Wait.Seconds(0.5f);
+        Ninja01.SetActive(true);
+        Play(SEConst.run);
+        yield return Wait.Seconds(1f);
+        World.Tweens.MoveLocal(Ninja01, Ninja02.Rect.AnchoredPosition, 0.5f);
+        yield return Wait.Seconds(1f);
+        Ninja01.SetActive(false);
+        SoundControl.Instance.StopSE();
+        yield return Wait.Seconds(1f);
+    }
+
+}
