@@ -105,20 +105,11 @@ public sealed class StageScene12 : StageSceneBase
         PlayTap();
         switch (id)
         {
-            case 1: gage_p01 = Step(gage01, gage_p01); break;
-            case 2: gage_p02 = Step(gage02, gage_p02); break;
-            case 3: gage_p03 = Step(gage03, gage_p03); break;
+            case 1: gage_p01 = PictureCycle.Step(gage01, gage_p01); break;
+            case 2: gage_p02 = PictureCycle.Step(gage02, gage_p02); break;
+            case 3: gage_p03 = PictureCycle.Step(gage03, gage_p03); break;
         }
         CheckGimick();
-    }
-
-    /// <summary>Shows the gauge's next picture, back to the first after the last; returns its index.</summary>
-    private static int Step(GameObject[] gauge, int index)
-    {
-        foreach (var picture in gauge) picture.SetActive(false);
-        int next = index + 1 == gauge.Length ? 0 : index + 1;
-        gauge[next].SetActive(true);
-        return next;
     }
 
     // The lock reads the pictures shown, not the counters.

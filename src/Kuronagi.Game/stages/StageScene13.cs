@@ -121,21 +121,12 @@ public sealed class StageScene13 : StageSceneBase
         PlayTap();
         switch (id)
         {
-            case 1: gage_p01 = Step(gage01, gage_p01); break;
-            case 2: gage_p02 = Step(gage02, gage_p02); break;
-            case 3: gage_p03 = Step(gage03, gage_p03); break;
-            case 4: gage_p04 = Step(gage04, gage_p04); break;
+            case 1: gage_p01 = PictureCycle.Step(gage01, gage_p01); break;
+            case 2: gage_p02 = PictureCycle.Step(gage02, gage_p02); break;
+            case 3: gage_p03 = PictureCycle.Step(gage03, gage_p03); break;
+            case 4: gage_p04 = PictureCycle.Step(gage04, gage_p04); break;
         }
         CheckGimick();
-    }
-
-    /// <summary>Shows the wheel's next digit, back to 0 after 9; returns its index.</summary>
-    private static int Step(GameObject[] wheel, int index)
-    {
-        foreach (var digit in wheel) digit.SetActive(false);
-        int next = index + 1 == wheel.Length ? 0 : index + 1;
-        wheel[next].SetActive(true);
-        return next;
     }
 
     // The dial reads the digits shown, not the counters: 1250, the clock's time.

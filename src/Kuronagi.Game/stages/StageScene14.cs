@@ -132,23 +132,14 @@ public sealed class StageScene14 : StageSceneBase
         PlayTap();
         switch (id)
         {
-            case 1: gage_p01 = Step(gage01, gage_p01); break;
-            case 2: gage_p02 = Step(gage02, gage_p02); break;
-            case 3: gage_p03 = Step(gage03, gage_p03); break;
-            case 4: gage_p04 = Step(gage04, gage_p04); break;
+            case 1: gage_p01 = PictureCycle.Step(gage01, gage_p01); break;
+            case 2: gage_p02 = PictureCycle.Step(gage02, gage_p02); break;
+            case 3: gage_p03 = PictureCycle.Step(gage03, gage_p03); break;
+            case 4: gage_p04 = PictureCycle.Step(gage04, gage_p04); break;
         }
         if (!CheckGimick()) return;
         isUnlocked = true;
         StartSequence(GoalUnlock());
-    }
-
-    /// <summary>Shows the gauge's next picture, back to the first after the last; returns its index.</summary>
-    private static int Step(GameObject[] gauge, int shown)
-    {
-        foreach (var picture in gauge) picture.SetActive(false);
-        int next = shown + 1 >= gauge.Length ? 0 : shown + 1;
-        gauge[next].SetActive(true);
-        return next;
     }
 
     /// <summary>Reads the pictures on show rather than the counters, so the door answers to what the player sees.</summary>

@@ -122,8 +122,8 @@ public sealed class StageScene19 : StageSceneBase
         gimickView.SetActive(true);
         foreach (var plate in locknames) plate.SetActive(false);
         locknames[id].SetActive(true);
-        ShowOnly(gage01, Wheel(id, 1));
-        ShowOnly(gage02, Wheel(id, 2));
+        PictureCycle.ShowOnly(gage01, Wheel(id, 1));
+        PictureCycle.ShowOnly(gage02, Wheel(id, 2));
     }
 
     public void CloseLock()
@@ -139,10 +139,7 @@ public sealed class StageScene19 : StageSceneBase
         if (id is 1 or 2)
         {
             var wheel = id == 1 ? gage01 : gage02;
-            int next = Wheel(lock_type, id) + 1;
-            if (next == wheel.Length) next = 0;
-            SetWheel(lock_type, id, next);
-            ShowOnly(wheel, next);
+            SetWheel(lock_type, id, PictureCycle.Step(wheel, Wheel(lock_type, id)));
         }
         CheckGimick();
     }
@@ -201,12 +198,6 @@ public sealed class StageScene19 : StageSceneBase
             case (_, 1): v03_gage_p01 = index; break;
             default: v03_gage_p02 = index; break;
         }
-    }
-
-    private static void ShowOnly(GameObject[] pictures, int index)
-    {
-        foreach (var picture in pictures) picture.SetActive(false);
-        pictures[index].SetActive(true);
     }
 
     // ---- the things behind the doors ----
