@@ -70,7 +70,7 @@ public sealed class AllbumManager : Component, IRewardReceiver
             cellObject.Name = "AllbumCell" + PrefKeys.TwoDigits(picture);
             cellObject.Rect.AnchoredPosition = new((i % Columns - (Columns - 1) / 2f) * cellPitchX, i / Columns * cellPitchY);
             cellObject.SetActive(true);
-            var thumbnail = LoadPicture("allbum/waku_" + PrefKeys.TwoDigits(picture));
+            var thumbnail = PicturesByPath.Load("allbum/waku_" + PrefKeys.TwoDigits(picture));
             bool unlocked = PrefKeys.IsPictureCollected(prefs.GetInt(PrefKeys.GoGet(picture), 0));
             bool isNew = unlocked && prefs.GetInt(PrefKeys.GoNew(picture), 0) == 0;
             var cell = cellObject.GetComponent<AllbumCell>()!;
@@ -81,20 +81,11 @@ public sealed class AllbumManager : Component, IRewardReceiver
         title.GameObject.SetActive(true);
     }
 
-    /// <summary>A picture by path: none for an empty path, and none (with an error line) for one that does not exist.</summary>
-    private string? LoadPicture(string path)
-    {
-        if (path.Length == 0) return null;
-        if (World.Services.Pictures.Contains(path)) return path;
-        World.Log.Write("画像ファイルが見つかりません。:" + path);
-        return null;
-    }
-
     public void SelectCell(int index)
     {
         PlayTap();
         int picture = index + 1;
-        zoomImg.Picture = LoadPicture("gameover/big_" + PrefKeys.TwoDigits(picture));
+        zoomImg.Picture = PicturesByPath.Load("gameover/big_" + PrefKeys.TwoDigits(picture));
         zoomView.SetActive(true);
         var key = PrefKeys.GoNew(picture);
         if (World.Preferences.GetInt(key, 0) != 0) return;

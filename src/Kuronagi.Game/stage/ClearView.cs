@@ -54,7 +54,7 @@ public sealed class ClearView : Component, IInterstitialContinuation
     public void DoClear(int st)
     {
         current_st = st;
-        Ninja.Picture = OverlayPictures.GetSprite(PicturePath(st, LocalizeUtil.IsJapanese));
+        Ninja.Picture = PicturesByPath.Load(PicturePath(st, LocalizeUtil.IsJapanese));
         View.SetActive(true);
         var prefs = World.Preferences;
         if (prefs.GetInt(Util.CLEAR_KEY, 0) < GameManager.StageNumber) prefs.SetInt(Util.CLEAR_KEY, GameManager.StageNumber);

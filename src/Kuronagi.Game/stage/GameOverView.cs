@@ -48,7 +48,7 @@ public sealed class GameOverView : Component, IInterstitialContinuation
         current_st = st;
         View.SetActive(true);
         GOImg.Picture = null;
-        GOImg.Picture = OverlayPictures.GetSprite(PicturePath(GO_id));
+        GOImg.Picture = PicturesByPath.Load(PicturePath(GO_id));
         var prefs = World.Preferences;
         if (prefs.GetInt(PrefKeys.GoGet(GO_id), 0) == 0)
         {
