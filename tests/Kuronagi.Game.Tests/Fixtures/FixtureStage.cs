@@ -52,7 +52,7 @@ public sealed class FixtureStage : StageSceneBase
                     { "name": "Rooms", "rect": { "anchor": "top-left", "pivot": [0, 0], "size": [2160, 1510] },
                       "children": [
                         { "name": "Room_0", "rect": { "anchor": "top-left", "pivot": [0, 0], "size": [1080, 1510] },
-                          "image": { "picture": "unbuilt_room_left", "taps": true },
+                          "image": { "picture": "room_fusuma_tatami", "taps": true },
                           "children": [
                             { "name": "shelf_1", "rect": { "pos": [-400, -300], "size": [150, 150] }, "image": { "picture": "item_key_1", "taps": true }, "button": "TakeItem 1" },
                             { "name": "shelf_2", "rect": { "pos": [-200, -300], "size": [150, 150] }, "image": { "picture": "item_leaf", "taps": true }, "button": "TakeItem 2" },
@@ -62,11 +62,11 @@ public sealed class FixtureStage : StageSceneBase
                             { "name": "trap", "rect": { "pos": [0, 100], "size": [200, 200] }, "image": { "picture": "item_bomb", "taps": true }, "button": "TapTrap" }
                           ] },
                         { "name": "Room_1", "rect": { "anchor": "top-left", "pivot": [0, 0], "pos": [1080, 0], "size": [1080, 1510] },
-                          "image": { "picture": "unbuilt_room_right", "taps": true },
+                          "image": { "picture": "room_shoji_wood", "taps": true },
                           "children": [
                             { "name": "lock", "rect": { "pos": [0, -300], "size": [150, 150] }, "image": "ui_icon_lock", "trigger": {} },
                             { "name": "box", "rect": { "pos": [-200, 180], "size": [160, 160] }, "image": "ui_frame", "trigger": {} },
-                            { "name": "goal", "rect": { "pos": [300, 100], "size": [200, 360] }, "image": { "picture": "unbuilt_exit", "taps": true }, "button": "TapGoal" }
+                            { "name": "goal", "rect": { "pos": [300, 100], "size": [200, 360] }, "image": { "picture": "door_open", "taps": true }, "button": "TapGoal" }
                           ] }
                       ] }
                   ] }
