@@ -58,6 +58,26 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
         Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal));
     }
 
+    /// <summary>The game's own play scripts, in real time in the real window: a first session and the hardest stages to their clears, traps and the ending.</summary>
+    [Theory]
+    [InlineData("full_run_1_2")]
+    [InlineData("stage10_clear")]
+    [InlineData("stage10_trap_snake")]
+    [InlineData("stage15_clear")]
+    [InlineData("stage15_trap_snake")]
+    [InlineData("stage19_enter", "stage19_clear")]
+    [InlineData("stage20_enter", "stage20_clear", "ending_after_clear")]
+    public void A_play_script_passes_in_the_window_as_it_does_headless(params string[] scripts)
+    {
+        var lines = scripts.SelectMany(s => File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Scripts", s + ".script")));
+        var script = WriteScript(string.Join("+", scripts), [.. lines]);
+
+        var run = GameProcess.Run(["--data-dir", _folder, "--lang", "ja", "--script", script],
+            new Dictionary<string, string?> { ["DISPLAY"] = _display.Name });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
     private SKBitmap Screenshot(bool headless)
     {
         var png = Path.Combine(_folder, headless ? "headless.png" : "window.png");
