@@ -33,7 +33,7 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
         World? world = null;
         _audio = new RecordingAudio(GameAssets.SoundClips(), () => world?.Time ?? 0);
         var services = new Services(Preferences, _device, _audio, Art.Pictures, new Logger(log));
-        world = new World(services, new SceneLibrary(GameAssets.ScenesFolder, GameBoot.ComponentTypes));
+        world = new World(services, GameBoot.Scenes(GameAssets.ScenesFolder));
         world.ScreenSize = new(options.WindowWidth, options.WindowHeight);
         World = world;
         GameBoot.Install(world, GameBoot.SettingsFrom(options.NoAds, options.AdSeconds, dataDir));

@@ -43,8 +43,8 @@ public class SceneFileTests
     [Fact]
     public void Every_broken_fixture_is_reported_by_validation_and_every_good_one_passes()
     {
-        var broken = new SceneLibrary(TestWorld.InvalidScenesFolder, new ComponentTypes(typeof(TestWorld).Assembly));
-        var good = new SceneLibrary(TestWorld.ScenesFolder, new ComponentTypes(typeof(TestWorld).Assembly));
+        var broken = new SceneLibrary(TestWorld.InvalidScenesFolder, new ComponentTypes(typeof(TestWorld).Assembly), TestWorld.ControllerTag);
+        var good = new SceneLibrary(TestWorld.ScenesFolder, new ComponentTypes(typeof(TestWorld).Assembly), TestWorld.ControllerTag);
 
         Assert.Empty(good.ValidateAll(TestWorld.Pictures));
         Assert.Equal(broken.SceneNames.Count(), broken.ValidateAll(TestWorld.Pictures).Count);

@@ -16,7 +16,7 @@ public sealed class ContentTests : IDisposable
     [Fact]
     public void Every_scene_file_loads_with_its_bindings_and_pictures()
     {
-        var scenes = new SceneLibrary(GameAssets.ScenesFolder, GameBoot.ComponentTypes);
+        var scenes = GameBoot.Scenes(GameAssets.ScenesFolder);
 
         Assert.Empty(scenes.ValidateAll(_art.Pictures));
         var names = scenes.SceneNames.ToHashSet();

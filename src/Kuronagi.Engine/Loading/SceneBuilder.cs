@@ -276,7 +276,8 @@ internal sealed class SceneBuilder
         {
             var chain = new List<GameObject>();
             for (var o = from; o is not null; o = o.Parent) chain.Add(o);
-            chain.AddRange(_made.Where(m => m.Def.Tag == "Manager").Select(m => m.Object));
+            if (_world.Scenes.ControllerTag is { } controller)
+                chain.AddRange(_made.Where(m => m.Def.Tag == controller).Select(m => m.Object));
             candidates = chain;
         }
         foreach (var o in candidates)
@@ -288,7 +289,7 @@ internal sealed class SceneBuilder
             if (method is not null) return new ButtonBinding(c, method, binding.Argument);
         }
         var arity = binding.Argument is null ? "no argument" : "one int argument";
-        _errors.Add($"{binding.Where}: no component {(binding.ObjectName is null ? "above this object or on the Manager" : $"on '{binding.ObjectName}'")} has a public method '{binding.Method}' with {arity}");
+        _errors.Add($"{binding.Where}: no component {(binding.ObjectName is null ? "above this object or on the scene's controller" : $"on '{binding.ObjectName}'")} has a public method '{binding.Method}' with {arity}");
         return null;
     }
 

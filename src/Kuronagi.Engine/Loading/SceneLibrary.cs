@@ -17,13 +17,17 @@ public sealed class SceneLibrary
     private readonly ComponentTypes _types;
     private readonly Dictionary<string, IReadOnlyList<ObjectDef>> _cache = new(StringComparer.Ordinal);
 
-    public SceneLibrary(string folder, ComponentTypes types)
+    /// <param name="controllerTag">The tag of the scene's controller object, which receives the button bindings that name no object.</param>
+    public SceneLibrary(string folder, ComponentTypes types, string? controllerTag = null)
     {
         _folder = folder;
         _types = types;
+        ControllerTag = controllerTag;
     }
 
     public string Folder => _folder;
+
+    public string? ControllerTag { get; }
 
     public bool Exists(string name) => IsPlainName(name) && File.Exists(PathOf(name));
 

@@ -64,7 +64,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         _audio = new RecordedAudio(_deviceAudio ?? (IAudioBackend)new RecordingAudio(clips, () => world?.Time ?? 0));
 
         var services = new Services(preferences, _device, _audio, _art.Pictures, new Logger(log));
-        world = new World(services, new SceneLibrary(GameAssets.ScenesFolder, GameBoot.ComponentTypes));
+        world = new World(services, GameBoot.Scenes(GameAssets.ScenesFolder));
         World = world;
         _viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.ScreenSize = _viewport.IsEmpty ? new(options.WindowWidth, options.WindowHeight) : new(_viewport.Width, _viewport.Height);

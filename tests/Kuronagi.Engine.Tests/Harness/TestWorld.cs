@@ -16,6 +16,7 @@ namespace Kuronagi.Engine.Tests.Harness;
 public sealed class TestWorld
 {
     public const float FrameTime = 1f / 60f;
+    public const string ControllerTag = "Manager";
 
     public static readonly string ScenesFolder = Path.Combine(AppContext.BaseDirectory, "Fixtures", "scenes");
     public static readonly string InvalidScenesFolder = Path.Combine(AppContext.BaseDirectory, "Fixtures", "invalid");
@@ -26,7 +27,7 @@ public sealed class TestWorld
     {
         Audio = new RecordingAudio(new Dictionary<string, IReadOnlyList<AudioClip>>(), () => World?.Time ?? 0);
         var services = new Services(Preferences, Device, Audio, Pictures, new Logger(_lines.Add));
-        World = new World(services, new SceneLibrary(folder ?? ScenesFolder, new ComponentTypes(typeof(TestWorld).Assembly)));
+        World = new World(services, new SceneLibrary(folder ?? ScenesFolder, new ComponentTypes(typeof(TestWorld).Assembly), TestWorld.ControllerTag));
         if (screen is { } size) World.ScreenSize = size;
         if (scene is not null) World.LoadSceneNow(scene);
     }

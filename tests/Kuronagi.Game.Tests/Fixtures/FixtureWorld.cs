@@ -27,7 +27,7 @@ public sealed class FixtureWorld : IDisposable
         Audio = new CountingAudio(new RecordingAudio(clips ?? new Dictionary<string, IReadOnlyList<AudioClip>>(), () => world?.Time ?? 0));
         Device = new RecordingDevice(language, platform);
         var services = new Services(Preferences, Device, Audio, new AnyPicture(), new Logger(_log.Add));
-        world = new World(services, new SceneLibrary(_folder, GameBoot.ComponentTypes));
+        world = new World(services, GameBoot.Scenes(_folder));
         World = world;
         GameBoot.Install(world, GameBoot.SettingsFrom(noAds: false, adSeconds: 5f, _folder));
     }
