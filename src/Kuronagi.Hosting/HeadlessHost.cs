@@ -27,17 +27,12 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
     {
         Options = options;
         Art = ArtLibrary.Load(GameAssets.ContentRoot, log);
-        var dataDir = options.ResolveDataDirectory();
-        Preferences = new FilePreferences(Path.Combine(dataDir, GameBoot.ProgressFileName(options.Development)), log);
+        Preferences = GameStart.OpenProgress(options, log);
         _device = new SystemDevice(options, openForReal: false, log);
         World? world = null;
         _audio = new RecordingAudio(GameAssets.SoundClips(), () => world?.Time ?? 0);
         var services = new Services(Preferences, _device, _audio, Art.Pictures, new Logger(log));
-        world = new World(services, GameBoot.Scenes(GameAssets.ScenesFolder));
-        world.ScreenSize = new(options.WindowWidth, options.WindowHeight);
-        World = world;
-        GameBoot.Install(world, GameBoot.SettingsFrom(options.NoAds, options.AdSeconds, dataDir));
-        world.LoadSceneNow(options.FirstScene ?? GameBoot.FirstScene);
+        World = world = GameStart.Boot(options, services, new(options.WindowWidth, options.WindowHeight));
     }
 
     public HostOptions Options { get; }

@@ -53,8 +53,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         _log = log;
         _art = ArtLibrary.Load(GameAssets.ContentRoot, log);
         _renderer = new WindowRenderer(_art.Pictures, log);
-        var dataDir = options.ResolveDataDirectory();
-        var preferences = new FilePreferences(Path.Combine(dataDir, GameBoot.ProgressFileName(options.Development)), log);
+        var preferences = GameStart.OpenProgress(options, log);
         _device = new SystemDevice(options, openForReal: true, log);
 
         var clips = GameAssets.SoundClips();
@@ -64,12 +63,9 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         _audio = new RecordedAudio(_deviceAudio ?? (IAudioBackend)new RecordingAudio(clips, () => world?.Time ?? 0));
 
         var services = new Services(preferences, _device, _audio, _art.Pictures, new Logger(log));
-        world = new World(services, GameBoot.Scenes(GameAssets.ScenesFolder));
-        World = world;
         _viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        world.ScreenSize = _viewport.IsEmpty ? new(options.WindowWidth, options.WindowHeight) : new(_viewport.Width, _viewport.Height);
-        GameBoot.Install(world, GameBoot.SettingsFrom(options.NoAds, options.AdSeconds, dataDir));
-        world.LoadSceneNow(options.FirstScene ?? GameBoot.FirstScene);
+        var screen = _viewport.IsEmpty ? new Vector2(options.WindowWidth, options.WindowHeight) : new Vector2(_viewport.Width, _viewport.Height);
+        World = world = GameStart.Boot(options, services, screen);
     }
 
     public World World { get; }
