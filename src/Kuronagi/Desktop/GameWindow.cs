@@ -47,6 +47,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private Vector2 _lastPointer;
     private MouseCursor _cursor = MouseCursor.Default;
     private bool _shownFirstFrame;
+    private bool _scripted;
 
     private GameWindow(HostOptions options, Action<string> log)
     {
@@ -109,9 +110,14 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         while (!Raylib.WindowShouldClose()) Frame();
     }
 
-    /// <summary>Plays a script with one real frame per step, so its waits pass in real time.</summary>
+    /// <summary>
+    /// Plays a script with one real frame per step. The clock then moves a fixed 1/60 s a frame, as in
+    /// the headless host, so a script gives the same result in the window however busy the machine
+    /// is; at 60 frames a second its waits pass in real time.
+    /// </summary>
     public ScriptOutcome RunScript(string file, string text)
     {
+        _scripted = true;
         try
         {
             foreach (var _ in new ScriptRunner(this, file, text).Run())
@@ -124,6 +130,10 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         catch (ScriptFailure failure)
         {
             return new ScriptOutcome.Failed(failure);
+        }
+        finally
+        {
+            _scripted = false;
         }
     }
 
@@ -172,7 +182,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         if (!_viewport.IsEmpty) World.ScreenSize = new(_viewport.Width, _viewport.Height);
         var mouse = Raylib.GetMousePosition();
         ReadPointer(mouse);
-        World.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
+        World.Step(_scripted ? HeadlessHost.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
         _audio.Update();
         UpdateCursor(mouse);
         Raylib.BeginDrawing();
