@@ -17,6 +17,6 @@ dotnet build src/Kuronagi -c Release -v quiet -nologo >/dev/null
 game=(dotnet src/Kuronagi/bin/Release/net10.0/kuronagi.dll "$@")
 if [ -z "${DISPLAY:-}" ] && [[ " $* " != *" --headless "* ]]; then
     echo "no display: running the window under a virtual display (Xvfb)"
-    exec xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}"
+    exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "${game[@]}"
 fi
 exec "${game[@]}"

@@ -20,7 +20,8 @@ if [ -z "${DISPLAY:-}" ]; then
     for n in $(seq 99 130); do
         [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] || { display=":$n"; break; }
     done
-    Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+    # -noreset: otherwise the server resets whenever its last client leaves, and a window opening then fails.
+    Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp -noreset >/dev/null 2>&1 &
     xvfb_pid=$!
     export DISPLAY="$display"
     # Ready once it answers a client, not merely once its socket exists.

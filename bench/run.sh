@@ -22,7 +22,7 @@ bench=(dotnet bench/Kuronagi.Bench/bin/Release/net10.0/Kuronagi.Bench.dll)
 window=("${game[@]}" --bench-frames "$frames")
 if [ -z "${DISPLAY:-}" ]; then
     echo "(no display: the window runs under Xvfb)"
-    window=(xvfb-run -a -s "-screen 0 1280x1024x24" "${window[@]}")
+    window=(xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "${window[@]}")
 fi
 
 window_report=$(/usr/bin/time -f "window process: peak resident memory %M KiB" "${window[@]}" 2>&1)
