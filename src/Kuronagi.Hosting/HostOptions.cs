@@ -35,6 +35,7 @@ public sealed record HostOptions
           --bench-frames N      after the script, time N frames and print the figures
           --contact-sheet FILE  draw every picture into one PNG and exit
           --export-sounds DIR   write every sound as a WAV file and exit
+          --help                print this list
         """;
 
     public static HostOptions Parse(IReadOnlyList<string> args)

@@ -3,6 +3,12 @@ using Kuronagi.Art.Rendering;
 using Kuronagi.Hosting;
 using Kuronagi.Sound;
 
+if (args is ["--help"] or ["-h"])
+{
+    Console.WriteLine(HostOptions.Usage);
+    return 0;
+}
+
 HostOptions options;
 try
 {
