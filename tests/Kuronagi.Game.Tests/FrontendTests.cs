@@ -175,7 +175,7 @@ public class FrontendTests
 
     [Theory]
     [InlineData("ja", false, "タイトルへ戻る", "ヒントをみる", "はじめから")]
-    [InlineData("ko", true, "제목으로 돌아 가기", "See Hint", "새 게임")]
+    [InlineData("ko", true, "제목으로 돌아 가기", "힌트 보기", "새 게임")]
     [InlineData("en", true, "Return to title", "See Hint", "New Game")]
     [InlineData("fr", true, "Return to title", "See Hint", "New Game")]
     public void EachScreenSpeaksTheLanguageInForce(string language, bool textTwins, string back, string lockLabel, string newGame)

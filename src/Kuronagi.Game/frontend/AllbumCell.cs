@@ -36,7 +36,8 @@ public sealed class AllbumCell : Component
         ind = index;
         if (isLock)
         {
-            if (!LocalizeUtil.IsJapanese) hintTxt.Value = "See Hint";
+            // The scene's caption is Japanese; the text table has no entry for this label.
+            if (!LocalizeUtil.IsJapanese) hintTxt.Value = LocalizeUtil.Current == Language.Korean ? "힌트 보기" : "See Hint";
             return;
         }
         LockObj.SetActive(false);
