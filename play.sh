@@ -10,7 +10,7 @@ if [ -z "${DISPLAY:-}" ]; then command -v xvfb-run >/dev/null 2>&1 || missing+=(
 if ((${#missing[@]})); then
     echo "installing ${missing[*]}"
     sudo=""; [ "$(id -u)" = 0 ] || sudo="sudo"
-    $sudo apt-get update -qq >/dev/null && $sudo apt-get install -y -qq "${missing[@]}" >/dev/null
+    $sudo apt-get update -qq >/dev/null && $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}" >/dev/null
 fi
 
 dotnet build src/Kuronagi -c Release -v quiet -nologo >/dev/null
