@@ -279,6 +279,23 @@ public abstract class StageSceneBase : Component, IRewardReceiver
         CoroutineUtils.CallWaitForSeconds(this, 1f, () => gameOverview.DoGameOver(stage, pictureId));
     }
 
+    /// <summary>
+    /// A thing that moves in three pictures (a vase pulled forward, a chest slid aside): mask up, half a
+    /// second, the moving picture with its sound, <paramref name="movingSeconds"/>, the picture where it ends, mask down.
+    /// </summary>
+    protected IEnumerator<Wait> MoveInPictures(GameObject from, GameObject moving, GameObject to, string sound, float movingSeconds)
+    {
+        gameOverMask.Show();
+        yield return Wait.Seconds(0.5f);
+        from.SetActive(false);
+        Play(sound);
+        moving.SetActive(true);
+        yield return Wait.Seconds(movingSeconds);
+        moving.SetActive(false);
+        to.SetActive(true);
+        gameOverMask.Hide();
+    }
+
     /// <summary>Plays one of the sound effects.</summary>
     protected static void Play(string sound) => SoundControl.Instance.playSE(sound, false);
 

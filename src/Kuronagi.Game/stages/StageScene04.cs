@@ -125,18 +125,7 @@ public sealed class StageScene04 : StageSceneBase
 
     public void TapVase() => StartSequence(VaseAction());
 
-    private IEnumerator<Wait> VaseAction()
-    {
-        gameOverMask.Show();
-        yield return Wait.Seconds(0.5f);
-        vase.SetActive(false);
-        vase2.SetActive(true);
-        Play(SEConst.vase);
-        yield return Wait.Seconds(0.5f);
-        vase2.SetActive(false);
-        vase3.SetActive(true);
-        gameOverMask.Hide();
-    }
+    private IEnumerator<Wait> VaseAction() => MoveInPictures(vase, vase2, vase3, SEConst.vase, 0.5f);
 
     public void TapSnake() => RunTrap(GameOver(), SnakePicture);
 

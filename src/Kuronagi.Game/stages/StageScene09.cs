@@ -83,24 +83,11 @@ public sealed class StageScene09 : StageSceneBase
         }
     }
 
-    private IEnumerator<Wait> Vase01Action() => VaseAction(vase1_1, vase1_2, vase1_3);
+    private IEnumerator<Wait> Vase01Action() => MoveInPictures(vase1_1, vase1_2, vase1_3, SEConst.vase, 0.5f);
 
-    private IEnumerator<Wait> Vase02Action() => VaseAction(vase2_1, vase2_2, vase2_3);
+    private IEnumerator<Wait> Vase02Action() => MoveInPictures(vase2_1, vase2_2, vase2_3, SEConst.vase, 0.5f);
 
-    private IEnumerator<Wait> Vase03Action() => VaseAction(vase3_1, vase3_2, vase3_3);
-
-    private IEnumerator<Wait> VaseAction(GameObject standing, GameObject moving, GameObject moved)
-    {
-        gameOverMask.Show();
-        yield return Wait.Seconds(0.5f);
-        standing.SetActive(false);
-        Play(SEConst.vase);
-        moving.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        moving.SetActive(false);
-        moved.SetActive(true);
-        gameOverMask.Hide();
-    }
+    private IEnumerator<Wait> Vase03Action() => MoveInPictures(vase3_1, vase3_2, vase3_3, SEConst.vase, 0.5f);
 
     private IEnumerator<Wait> VaseGameOver()
     {

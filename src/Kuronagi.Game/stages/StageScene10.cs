@@ -147,22 +147,9 @@ public sealed class StageScene10 : StageSceneBase
         }
     }
 
-    private IEnumerator<Wait> Vase01Action() => VaseAction(vase1_1, vase1_2, vase1_3);
+    private IEnumerator<Wait> Vase01Action() => MoveInPictures(vase1_1, vase1_2, vase1_3, SEConst.vase, 1f);
 
-    private IEnumerator<Wait> Vase02Action() => VaseAction(vase2_1, vase2_2, vase2_3);
-
-    private IEnumerator<Wait> VaseAction(GameObject standing, GameObject moving, GameObject moved)
-    {
-        gameOverMask.Show();
-        yield return Wait.Seconds(0.5f);
-        standing.SetActive(false);
-        Play(SEConst.vase);
-        moving.SetActive(true);
-        yield return Wait.Seconds(1f);
-        moving.SetActive(false);
-        moved.SetActive(true);
-        gameOverMask.Hide();
-    }
+    private IEnumerator<Wait> Vase02Action() => MoveInPictures(vase2_1, vase2_2, vase2_3, SEConst.vase, 1f);
 
     private IEnumerator<Wait> Vase01GameOver()
     {

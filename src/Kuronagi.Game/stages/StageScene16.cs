@@ -77,18 +77,7 @@ public sealed class StageScene16 : StageSceneBase
         }
     }
 
-    private IEnumerator<Wait> VaseAction()
-    {
-        gameOverMask.Show();
-        yield return Wait.Seconds(0.5f);
-        vase_04.SetActive(false);
-        Play(SEConst.vase);
-        vase_04_2.SetActive(true);
-        yield return Wait.Seconds(0.6f);
-        vase_04_2.SetActive(false);
-        vase_04_3.SetActive(true);
-        gameOverMask.Hide();
-    }
+    private IEnumerator<Wait> VaseAction() => MoveInPictures(vase_04, vase_04_2, vase_04_3, SEConst.vase, 0.6f);
 
     private IEnumerator<Wait> VaseGameOver() => Blades(brad, Ninja03, Ninja04);
 

@@ -118,18 +118,7 @@ public sealed class StageScene18 : StageSceneBase
 
     public void TapVase() => StartSequence(VaseAction());
 
-    private IEnumerator<Wait> VaseAction()
-    {
-        gameOverMask.Show();
-        yield return Wait.Seconds(0.5f);
-        vase01.SetActive(false);
-        Play(SEConst.vase);
-        vase01_2.SetActive(true);
-        yield return Wait.Seconds(0.6f);
-        vase01_2.SetActive(false);
-        vase01_3.SetActive(true);
-        gameOverMask.Hide();
-    }
+    private IEnumerator<Wait> VaseAction() => MoveInPictures(vase01, vase01_2, vase01_3, SEConst.vase, 0.6f);
 
     public void OnTapKey() => PickUp(Const.TAG_Key2, Const.PopItemKey2, key);
 
