@@ -13,14 +13,26 @@ public static class GameAssets
 
     public static string ScenesFolder => Path.Combine(ContentRoot, "scenes");
 
-    /// <summary>The synthesised sounds as clips by path; each clip's handle is its <see cref="PcmClip"/>.</summary>
+    /// <summary>
+    /// The synthesised sounds as clips by path; each clip's handle is its <see cref="SoundRecipe"/>, which
+    /// renders the samples only when something first needs them (a silent host never does).
+    /// </summary>
     public static IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> SoundClips()
     {
-        static AudioClip Clip(PcmClip pcm) => new(pcm.Name, (float)pcm.LengthSeconds, pcm);
+        static AudioClip Clip(SoundRecipe recipe) => new(recipe.Name, (float)recipe.LengthSeconds, recipe);
         return new Dictionary<string, IReadOnlyList<AudioClip>>
         {
-            [EffectsPath] = SoundKit.EffectNames.Select(n => Clip(SoundKit.Effect(n)!)).ToList(),
-            [MusicPath] = SoundKit.MusicNames.Select(n => Clip(SoundKit.Music(n)!)).ToList(),
+            [EffectsPath] = SoundKit.EffectNames.Select(n => Clip(SoundKit.Recipe(n)!)).ToList(),
+            [MusicPath] = SoundKit.MusicNames.Select(n => Clip(SoundKit.Recipe(n)!)).ToList(),
         };
     }
+
+    /// <summary>
+    /// Renders every sound on a worker thread, the music first, so it is ready by the end of the splash
+    /// and no effect waits for its synthesis when first played.
+    /// </summary>
+    public static Task RenderSoundsInBackground() => Task.Run(() =>
+    {
+        foreach (var name in SoundKit.MusicNames.Concat(SoundKit.EffectNames)) _ = SoundKit.Recipe(name)!.Clip;
+    });
 }

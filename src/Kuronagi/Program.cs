@@ -26,6 +26,7 @@ void Log(string line) => Console.Error.WriteLine(line);
 if (options.ContactSheetPath is { } sheet)
 {
     using var art = ArtLibrary.Load(GameAssets.ContentRoot, Log);
+    art.Pictures.Check();
     ContactSheet.Render(art.Pictures, sheet);
     Console.WriteLine($"contact sheet written to {sheet}");
     return 0;

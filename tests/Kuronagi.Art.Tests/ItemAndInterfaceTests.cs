@@ -71,7 +71,11 @@ public sealed class ItemAndInterfaceTests
     public void ABadSettingIsReportedWithItsLine(string line)
     {
         var book = new PictureBook(Kinds());
-        var e = Assert.Throws<PictureSheetException>(() => book.LoadSheet("bad.pictures", line));
+        var e = Assert.Throws<PictureSheetException>(() =>
+        {
+            book.LoadSheet("bad.pictures", line);
+            book.Check();
+        });
         Assert.StartsWith("bad.pictures:1", e.Message);
     }
 

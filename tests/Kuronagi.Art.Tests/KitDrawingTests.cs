@@ -42,7 +42,11 @@ public sealed class KitDrawingTests
     public void ABadLineIsReportedWithItsFileAndLine(string line, string mentioned)
     {
         var book = new PictureBook(Kinds());
-        var e = Assert.Throws<PictureSheetException>(() => book.LoadSheet("bad.pictures", "ok: chest\n" + line));
+        var e = Assert.Throws<PictureSheetException>(() =>
+        {
+            book.LoadSheet("bad.pictures", "ok: chest\n" + line);
+            book.Check();
+        });
         Assert.StartsWith("bad.pictures:2", e.Message);
         Assert.Contains(mentioned, e.Message);
     }

@@ -25,6 +25,13 @@ public sealed class ContentTests : IDisposable
     }
 
     [Fact]
+    public void Every_picture_draws_and_reads_every_setting_its_line_gives()
+    {
+        // A launch only parses the sheets; drawing each picture once is what finds a misspelt value or key.
+        _art.Pictures.Check();
+    }
+
+    [Fact]
     public void Every_item_picture_and_every_picture_loaded_by_path_exists()
     {
         var names = Const.TagToImageDic.Values.Where(n => n.Length > 0).ToList();

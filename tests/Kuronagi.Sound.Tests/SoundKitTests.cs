@@ -35,6 +35,16 @@ public class SoundKitTests
     }
 
     [Theory]
+    [MemberData(nameof(AllNames))]
+    public void A_recipe_knows_its_length_before_it_is_rendered(string name)
+    {
+        var recipe = SoundKit.Recipe(name)!;
+
+        Assert.Equal(name, recipe.Name);
+        Assert.Equal(recipe.Clip.LengthSeconds, recipe.LengthSeconds, 1e-9);
+    }
+
+    [Theory]
     [InlineData("tap", 0.0, 0.2)]
     [InlineData("run", 1.0, 1.5)]
     [InlineData("clear", 1.5, 2.5)]
@@ -55,6 +65,7 @@ public class SoundKitTests
         Assert.Null(SoundKit.Effect(name));
         Assert.Null(SoundKit.Music(name));
         Assert.Null(SoundKit.Synthesize(name));
+        Assert.Null(SoundKit.Recipe(name));
     }
 
     [Fact]

@@ -20,23 +20,35 @@ public sealed class KitParams
     public IEnumerable<string> Keys => _values.Keys;
 
     /// <summary>Keys given on the line that no drawing asked for.</summary>
-    public IEnumerable<string> UnreadKeys => _values.Keys.Where(k => !_read.Contains(k));
+    public IEnumerable<string> UnreadKeys
+    {
+        get
+        {
+            lock (_read) return [.. _values.Keys.Where(k => !_read.Contains(k))];
+        }
+    }
+
+    // Pictures are rasterised on several threads at once, and one picture may be drawn at two sizes together.
+    private void MarkRead(string key)
+    {
+        lock (_read) _read.Add(key);
+    }
 
     public bool Has(string key)
     {
-        _read.Add(key);
+        MarkRead(key);
         return _values.ContainsKey(key);
     }
 
     public string Text(string key, string fallback)
     {
-        _read.Add(key);
+        MarkRead(key);
         return _values.TryGetValue(key, out var v) ? v : fallback;
     }
 
     public float Number(string key, float fallback)
     {
-        _read.Add(key);
+        MarkRead(key);
         if (!_values.TryGetValue(key, out var v)) return fallback;
         return float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
             ? f
@@ -47,7 +59,7 @@ public sealed class KitParams
 
     public bool Flag(string key, bool fallback = false)
     {
-        _read.Add(key);
+        MarkRead(key);
         if (!_values.TryGetValue(key, out var v)) return fallback;
         return v switch
         {
@@ -60,7 +72,7 @@ public sealed class KitParams
     /// <summary>A comma-separated list of integers, such as <c>open=0,2</c>.</summary>
     public IReadOnlySet<int> IntSet(string key)
     {
-        _read.Add(key);
+        MarkRead(key);
         if (!_values.TryGetValue(key, out var v) || v.Length == 0) return new HashSet<int>();
         return v.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToHashSet();
     }
@@ -68,7 +80,7 @@ public sealed class KitParams
     /// <summary>A colour as <c>#rrggbb</c>, <c>#rrggbbaa</c> or a palette name.</summary>
     public SKColor Color(string key, SKColor fallback)
     {
-        _read.Add(key);
+        MarkRead(key);
         if (!_values.TryGetValue(key, out var v)) return fallback;
         if (v.StartsWith('#') && SKColor.TryParse(v, out var c)) return c;
         return Palette.Named(v) ?? throw new FormatException($"'{key}={v}' is not a colour or palette name");

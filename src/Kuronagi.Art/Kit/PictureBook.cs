@@ -8,8 +8,9 @@ public sealed record PictureEntry(string Name, string Kind, KitParams Params, st
 
 /// <summary>
 /// Every picture of the game by name. Pictures are defined in sheet files, one line each:
-/// <c>chest01_2: chest drawers=3 open=1 wood=dark</c>. Loading draws each picture once, so an
-/// unknown kind, a bad value or a key no drawing reads is reported with its file and line.
+/// <c>chest01_2: chest drawers=3 open=1 wood=dark</c>. Loading reports an unknown kind or a repeated
+/// name with its file and line; <see cref="Check"/> draws every picture once, so a bad value or a key
+/// no drawing reads is reported the same way (the tests do that, not every launch).
 /// </summary>
 public sealed class PictureBook : IPictureCatalog
 {
@@ -88,25 +89,28 @@ public sealed class PictureBook : IPictureCatalog
     {
         if (_entries.TryGetValue(entry.Name, out var earlier))
             throw new PictureSheetException($"{where}: picture '{entry.Name}' is already defined at {earlier.Source}");
-        TryDrawOnce(entry, where);
         _entries.Add(entry.Name, entry);
     }
 
-    private void TryDrawOnce(PictureEntry entry, string where)
+    /// <summary>Draws every picture once; the first bad value or unread key throws with its file and line.</summary>
+    public void Check()
     {
-        _kinds.TryGet(entry.Kind, out var draw, out _, out _);
         using var surface = SKSurface.Create(new SKImageInfo(32, 32));
-        try
+        foreach (var entry in _entries.Values)
         {
-            draw(surface.Canvas, new SKRect(0, 0, entry.Width, entry.Height), entry.Params);
+            _kinds.TryGet(entry.Kind, out var draw, out _, out _);
+            try
+            {
+                draw(surface.Canvas, new SKRect(0, 0, entry.Width, entry.Height), entry.Params);
+            }
+            catch (FormatException e)
+            {
+                throw new PictureSheetException($"{entry.Source}: picture '{entry.Name}': {e.Message}");
+            }
+            var unread = entry.Params.UnreadKeys.ToList();
+            if (unread.Count > 0)
+                throw new PictureSheetException($"{entry.Source}: picture '{entry.Name}': '{entry.Kind}' has no setting {string.Join(", ", unread.Select(k => $"'{k}'"))}");
         }
-        catch (FormatException e)
-        {
-            throw new PictureSheetException($"{where}: picture '{entry.Name}': {e.Message}");
-        }
-        var unread = entry.Params.UnreadKeys.ToList();
-        if (unread.Count > 0)
-            throw new PictureSheetException($"{where}: picture '{entry.Name}': '{entry.Kind}' has no setting {string.Join(", ", unread.Select(k => $"'{k}'"))}");
     }
 }
 

@@ -13,7 +13,7 @@ internal static class MainTheme
     private const double Beat = 0.75;
     private const int BeatsPerBar = 4;
     private const int Bars = 12;
-    private const double LoopSeconds = Bars * BeatsPerBar * Beat;
+    public const double LoopSeconds = Bars * BeatsPerBar * Beat;
 
     private static readonly Scale Mode = Scale.MiyakoOnD;
 

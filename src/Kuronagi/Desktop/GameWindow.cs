@@ -61,6 +61,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         World? world = null;
         _deviceAudio = RaylibAudio.TryOpen(clips);
         if (_deviceAudio is null) log(DesktopHost.SilentLine);
+        else _ = GameAssets.RenderSoundsInBackground();
         _audio = new RecordedAudio(_deviceAudio ?? (IAudioBackend)new RecordingAudio(clips, () => world?.Time ?? 0));
 
         var services = new Services(preferences, _device, _audio, _art.Pictures, new Logger(log));

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Kuronagi.Desktop;
 
 /// <summary>
-/// Sound through Raylib's audio device. A clip's handle is its <see cref="PcmClip"/>; it becomes a
+/// Sound through Raylib's audio device. A clip's handle is its <see cref="SoundRecipe"/>; it becomes a
 /// Raylib sound the first time it is played as a one-shot, with a few aliases so the same effect
 /// can overlap itself. A voice's own clip (the music) is streamed from the PCM in chunks that
 /// <see cref="Update"/> tops up every frame, looping without a gap.
@@ -61,7 +61,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Play(int voice, AudioClip clip, bool loop, float volume)
     {
-        if (!_voices.TryGetValue(voice, out var v) || clip.Handle is not PcmClip pcm) return;
+        if (!_voices.TryGetValue(voice, out var v) || clip.Handle is not SoundRecipe { Clip: var pcm }) return;
         if (v.Streaming && (int)v.Stream.SampleRate != pcm.SampleRate)
         {
             Raylib.UnloadAudioStream(v.Stream);
@@ -86,7 +86,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void PlayOneShot(int voice, AudioClip clip, float volumeScale, float voiceVolume)
     {
-        if (!_voices.ContainsKey(voice) || clip.Handle is not PcmClip pcm) return;
+        if (!_voices.ContainsKey(voice) || clip.Handle is not SoundRecipe { Clip: var pcm }) return;
         if (!_sounds.TryGetValue(pcm, out var sounds)) _sounds[pcm] = sounds = SoundVoices.Load(pcm);
         int slot = sounds.FreeSlot();
         float scale = Gain(volumeScale);
