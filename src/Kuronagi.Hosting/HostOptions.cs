@@ -67,15 +67,29 @@ public sealed record HostOptions
         return o;
     }
 
-    /// <summary>The folder for progress and logs: --data-dir, else the user's data folder.</summary>
-    public string ResolveDataDirectory()
+    /// <summary>The folder for progress and logs: --data-dir, else where this platform keeps a user's game data.</summary>
+    public string ResolveDataDirectory() =>
+        DataDirectory ?? PlatformDataDirectory(CurrentPlatform(), Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    public enum Platform { Linux, Windows, MacOS }
+
+    public static Platform CurrentPlatform() =>
+        OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOS : Platform.Linux;
+
+    /// <summary>
+    /// The user's data folder for the game: %APPDATA% on Windows, Application Support on macOS, the
+    /// XDG data folder elsewhere (an XDG_DATA_HOME that is not absolute is ignored, as the XDG rules say).
+    /// </summary>
+    public static string PlatformDataDirectory(Platform platform, Func<string, string?> environment, string home)
     {
-        if (DataDirectory is not null) return DataDirectory;
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "kuronagi");
+        string? Absolute(string name) => environment(name) is { Length: > 0 } value && Path.IsPathRooted(value) ? value : null;
+        return platform switch
+        {
+            Platform.Windows => Path.Combine(Absolute("APPDATA") ?? Path.Combine(home, "AppData", "Roaming"), "Kuronagi"),
+            Platform.MacOS => Path.Combine(home, "Library", "Application Support", "Kuronagi"),
+            _ => Path.Combine(Absolute("XDG_DATA_HOME") ?? Path.Combine(home, ".local", "share"), "kuronagi"),
+        };
     }
 
     /// <summary>The system language: --lang, else LANG, else the process's culture.</summary>

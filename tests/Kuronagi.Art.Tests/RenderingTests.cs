@@ -397,6 +397,33 @@ public sealed class RenderingTests : IDisposable
         Assert.True(InkPixels(rendered!.Image) > 50);
     }
 
+    [Fact]
+    public void The_shipped_font_comes_before_the_installed_family()
+    {
+        var log = new List<string>();
+
+        var face = Typefaces.Get([Typefaces.Sans], bold: false, log.Add);
+
+        Assert.Same(Typefaces.Shipped(Typefaces.Sans, bold: false), face);
+        // The shipped file is cut to the game's characters; the installed family has tens of thousands.
+        Assert.InRange(face.GlyphCount, 100, 10_000);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void Without_the_shipped_file_the_installed_family_is_used_and_that_is_said()
+    {
+        var empty = Directory.CreateTempSubdirectory("kuronagi-fonts").FullName;
+        var log = new List<string>();
+
+        var face = Typefaces.Get([Typefaces.Serif, Typefaces.Sans], bold: true, log.Add, empty);
+
+        Assert.Equal(Typefaces.Serif, face.FamilyName);
+        Assert.True(face.GlyphCount > 10_000);
+        Assert.Equal(["the shipped font 'Noto Serif CJK JP' is missing; using the installed one"], log);
+        Directory.Delete(empty);
+    }
+
     // ---- library and contact sheet ----
 
     [Fact]

@@ -52,4 +52,22 @@ public sealed class HostOptionsTests
         Assert.Equal(opened, UrlPolicy.IsWebAddress(url));
         Assert.Equal(!opened, log.Count == 1);
     }
+
+    [Theory]
+    [InlineData(HostOptions.Platform.Linux, "", "", "/home/p/.local/share/kuronagi")]
+    [InlineData(HostOptions.Platform.Linux, "XDG_DATA_HOME", "/data/p", "/data/p/kuronagi")]
+    [InlineData(HostOptions.Platform.Linux, "XDG_DATA_HOME", "relative/dir", "/home/p/.local/share/kuronagi")]
+    [InlineData(HostOptions.Platform.Windows, "APPDATA", "/users/p/roaming", "/users/p/roaming/Kuronagi")]
+    [InlineData(HostOptions.Platform.Windows, "", "", "/home/p/AppData/Roaming/Kuronagi")]
+    [InlineData(HostOptions.Platform.MacOS, "XDG_DATA_HOME", "/data/p", "/home/p/Library/Application Support/Kuronagi")]
+    public void Progress_goes_where_each_platform_keeps_a_users_data(HostOptions.Platform platform, string variable, string value, string expected)
+    {
+        string? Environment(string name) => name == variable ? value : null;
+
+        Assert.Equal(expected, HostOptions.PlatformDataDirectory(platform, Environment, "/home/p"));
+    }
+
+    [Fact]
+    public void The_data_dir_option_wins_over_the_platform_folder() =>
+        Assert.Equal("/tmp/mine", HostOptions.Parse(["--data-dir", "/tmp/mine"]).ResolveDataDirectory());
 }

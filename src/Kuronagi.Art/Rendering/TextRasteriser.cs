@@ -14,14 +14,14 @@ public sealed class RasterisedText(SKImage image, int left, int top) : IDisposab
 }
 
 /// <summary>
-/// Lays out and rasterises texts in the system's CJK font, which covers Japanese, Korean, Latin and
-/// circled numbers. Texts are drawn at the target's pixel size, so they stay crisp at any window
+/// Lays out and rasterises texts in the game's CJK font (shipped with the game; see <see cref="Typefaces"/>),
+/// which covers Japanese, Korean, Latin and circled numbers. Texts are drawn at the target's pixel size, so they stay crisp at any window
 /// scale, and cached by text, style, colour and size. The image is opaque in the text's colour:
 /// fading alpha is applied when it is drawn, so a fade does not fill the cache. Not thread-safe.
 /// </summary>
 public sealed class TextRasteriser : IDisposable
 {
-    public const string FontFamily = "Noto Sans CJK JP";
+    public const string FontFamily = Typefaces.Sans;
     public const long DefaultCacheBytes = 64L * 1024 * 1024;
 
     /// <summary>Room around the laid-out text for antialiasing and glyphs that reach past their advance.</summary>
@@ -35,18 +35,10 @@ public sealed class TextRasteriser : IDisposable
     public TextRasteriser(Action<string> log, string fontFamily = FontFamily, long maxCacheBytes = DefaultCacheBytes)
     {
         _cache = new(maxCacheBytes);
-        using var matched = SKFontManager.Default.MatchFamily(fontFamily);
-        if (matched is null)
-        {
-            log($"font '{fontFamily}' not found; using the default font");
-            _regular = SKTypeface.CreateDefault();
-            _bold = SKTypeface.FromFamilyName(null, SKFontStyle.Bold);
-        }
-        else
-        {
-            _regular = SKTypeface.FromFamilyName(fontFamily, SKFontStyle.Normal);
-            _bold = SKTypeface.FromFamilyName(fontFamily, SKFontStyle.Bold);
-        }
+        var said = new HashSet<string>();
+        void Once(string line) { if (said.Add(line)) log(line); }
+        _regular = Typefaces.Get([fontFamily], bold: false, Once);
+        _bold = Typefaces.Get([fontFamily], bold: true, Once);
         _emboldenBold = _bold.FontWeight < (int)SKFontStyleWeight.SemiBold;
         FamilyName = _regular.FamilyName;
     }
@@ -94,8 +86,6 @@ public sealed class TextRasteriser : IDisposable
     public void Dispose()
     {
         _cache.Dispose();
-        _regular.Dispose();
-        _bold.Dispose();
     }
 
     private RasterisedText? Rasterise(TextKey key)

@@ -1,3 +1,4 @@
+using Kuronagi.Art.Rendering;
 using SkiaSharp;
 
 namespace Kuronagi.Art.Kit.Drawings;
@@ -110,8 +111,7 @@ public static class ClearScenes
         var text = language == "ja" ? "脱出成功！" : "ESCAPED!";
         var plate = new SKRect(170, 40, Width - 170, 170);
         Parts.WoodPanel(canvas, plate, 20, Palette.Lacquer, seed: 20);
-        using var face = SKTypeface.FromFamilyName(language == "ja" ? "Noto Sans CJK JP" : "Noto Sans", SKFontStyle.Bold) ?? SKTypeface.Default;
-        using var font = new SKFont(face, 84) { Edging = SKFontEdging.Antialias };
+        using var font = new SKFont(Typefaces.Get([Typefaces.Sans], bold: true), 84) { Edging = SKFontEdging.Antialias };
         using var paint = Parts.FillPaint(Palette.Paper);
         float width = font.MeasureText(text);
         canvas.DrawText(text, plate.MidX - width / 2, plate.MidY + 30, font, paint);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kuronagi.Art.Rendering;
 using SkiaSharp;
 
 namespace Kuronagi.Art.Kit.Drawings;
@@ -15,8 +16,8 @@ public static class Interface
     private static readonly SKColor Skin = new(0xf4, 0xcf, 0xa8);
     private static readonly SKColor StoneGrey = new(0x7d, 0x7a, 0x78);
 
-    private static readonly SKTypeface BrushFace = Typeface("Noto Serif CJK JP", "Noto Sans CJK JP");
-    private static readonly SKTypeface PlainFace = Typeface("Noto Sans CJK JP");
+    private static readonly SKTypeface BrushFace = Typefaces.Get([Typefaces.Serif, Typefaces.Sans], bold: true);
+    private static readonly SKTypeface PlainFace = Typefaces.Get([Typefaces.Sans], bold: true);
 
     public static void Register(KindRegistry kinds)
     {
@@ -59,16 +60,6 @@ public static class Interface
     }
 
     // ---- shared steps ----
-
-    private static SKTypeface Typeface(params string[] families)
-    {
-        foreach (var family in families)
-        {
-            var face = SKTypeface.FromFamilyName(family, SKFontStyle.Bold);
-            if (face is not null && face.FamilyName == family) return face;
-        }
-        return SKTypeface.FromFamilyName(null, SKFontStyle.Bold) ?? SKTypeface.Default;
-    }
 
     /// <summary>Text centred on a point, with an ink rim so it reads on any ground.</summary>
     private static void Lettering(SKCanvas canvas, string text, float x, float y, float size, SKTypeface face, SKColor fill, float ink)

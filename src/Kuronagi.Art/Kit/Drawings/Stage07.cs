@@ -1,3 +1,4 @@
+using Kuronagi.Art.Rendering;
 using SkiaSharp;
 
 namespace Kuronagi.Art.Kit.Drawings;
@@ -8,22 +9,12 @@ public static class Stage07
     private const float Dial = 400;
     private const float ScrollWidth = 860, ScrollHeight = 520;
 
-    private static readonly SKTypeface BrushFace = Typeface("Noto Serif CJK JP", "Noto Sans CJK JP");
+    private static readonly SKTypeface BrushFace = Typefaces.Get([Typefaces.Serif, Typefaces.Sans], bold: true);
 
     public static void Register(KindRegistry kinds)
     {
         kinds.Add("clock", Clock, Dial, Dial);
         kinds.Add("riddle_scroll", RiddleScroll, ScrollWidth, ScrollHeight);
-    }
-
-    private static SKTypeface Typeface(params string[] families)
-    {
-        foreach (var family in families)
-        {
-            var face = SKTypeface.FromFamilyName(family, SKFontStyle.Bold);
-            if (face is not null && face.FamilyName == family) return face;
-        }
-        return SKTypeface.FromFamilyName(null, SKFontStyle.Bold) ?? SKTypeface.Default;
     }
 
     /// <summary>

@@ -1,0 +1,67 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+
+namespace Kuronagi.Art.Rendering;
+
+/// <summary>
+/// The game's typefaces. The fonts shipped in content/fonts come first, so text looks the same on
+/// every machine and needs no font installed; a system font of the same family is used only when a
+/// shipped file is missing, and the system's default font after that. Faces live as long as the process.
+/// </summary>
+public static class Typefaces
+{
+    public const string Sans = "Noto Sans CJK JP";
+    public const string Serif = "Noto Serif CJK JP";
+
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+
+    private static readonly Dictionary<(string Family, bool Bold), string> ShippedFiles = new()
+    {
+        [(Sans, false)] = "NotoSansCJKjp-Regular.otf",
+        [(Sans, true)] = "NotoSansCJKjp-Bold.otf",
+        [(Serif, true)] = "NotoSerifCJKjp-Bold.otf",
+    };
+
+    private static readonly ConcurrentDictionary<(string Folder, string Family, bool Bold), SKTypeface?> Loaded = new();
+
+    /// <summary>The shipped file of a family and weight, or null when none is shipped.</summary>
+    public static string? ShippedFile(string family, bool bold, string? folder = null) =>
+        ShippedFiles.TryGetValue((family, bold), out var file) ? Path.Combine(folder ?? DefaultFolder, file) : null;
+
+    /// <summary>The shipped face of a family and weight, or null when it is not shipped or its file is missing.</summary>
+    public static SKTypeface? Shipped(string family, bool bold, string? folder = null) =>
+        Loaded.GetOrAdd((folder ?? DefaultFolder, family, bold), key =>
+            ShippedFile(key.Family, key.Bold, key.Folder) is { } path && File.Exists(path) ? SKTypeface.FromFile(path) : null);
+
+    /// <summary>
+    /// The first of <paramref name="families"/> found, shipped (in <paramref name="folder"/>) before
+    /// installed, else the system's default; <paramref name="onFallback"/> hears when it is not a shipped face.
+    /// </summary>
+    public static SKTypeface Get(string[] families, bool bold, Action<string>? onFallback = null, string? folder = null)
+    {
+        foreach (var family in families)
+            if (Shipped(family, bold, folder) is { } shipped) return shipped;
+        foreach (var family in families)
+            if (Installed(family, bold) is { } installed)
+            {
+                onFallback?.Invoke($"the shipped font '{family}' is missing; using the installed one");
+                return installed;
+            }
+        onFallback?.Invoke($"font '{string.Join("', '", families)}' not found; using the default font");
+        return Installed(null, bold)!;
+    }
+
+    private static readonly ConcurrentDictionary<(string? Family, bool Bold), SKTypeface?> InstalledFaces = new();
+
+    private static SKTypeface? Installed(string? family, bool bold) =>
+        InstalledFaces.GetOrAdd((family, bold), key =>
+        {
+            var style = key.Bold ? SKFontStyle.Bold : SKFontStyle.Normal;
+            if (key.Family is null) return SKTypeface.FromFamilyName(null, style) ?? SKTypeface.Default;
+            // The font manager answers with its closest match; only the family asked for will do.
+            var face = SKTypeface.FromFamilyName(key.Family, style);
+            if (face is not null && face.FamilyName == key.Family) return face;
+            face?.Dispose();
+            return null;
+        });
+}
