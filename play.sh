@@ -1,11 +1,10 @@
 #!/usr/bin/env bash
-# Plays Kuronagi in a window. On a fresh Debian machine it first installs the CJK font (and, when
-# there is no display, a virtual one). Options are passed to the game: ./play.sh --lang en
+# Plays Kuronagi in a window. On a fresh Debian machine with no display it first installs a virtual
+# one. Options are passed to the game: ./play.sh --lang en
 set -euo pipefail
 cd "$(dirname "$0")"
 
 missing=()
-[ -n "$(fc-list 'Noto Sans CJK JP' 2>/dev/null)" ] || missing+=(fonts-noto-cjk)
 if [ -z "${DISPLAY:-}" ]; then command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb); fi
 if ((${#missing[@]})); then
     echo "installing ${missing[*]}"
