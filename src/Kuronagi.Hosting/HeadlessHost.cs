@@ -12,7 +12,8 @@ namespace Kuronagi.Hosting;
 /// <summary>
 /// Runs the game without a window: fixed 1/60 s frames on a simulated clock, as fast as the
 /// machine allows, with silent audio that remembers what it played and addresses that are only
-/// recorded. Screenshots are composited in software from the same frame description the window draws.
+/// recorded. The world sees the viewport the window would give it at the window size asked for.
+/// Screenshots are composited in software from the same frame description the window draws.
 /// </summary>
 public sealed class HeadlessHost : IScriptHost, IDisposable
 {
@@ -32,7 +33,8 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
         World? world = null;
         _audio = new RecordingAudio(GameAssets.SoundClips(), () => world?.Time ?? 0);
         var services = new Services(Preferences, _device, _audio, Art.Pictures, new Logger(log));
-        World = world = GameStart.Boot(options, services, new(options.WindowWidth, options.WindowHeight));
+        var viewport = Viewport.Fit(options.WindowWidth, options.WindowHeight);
+        World = world = GameStart.Boot(options, services, new(viewport.Width, viewport.Height));
     }
 
     public HostOptions Options { get; }

@@ -66,7 +66,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
 
         var services = new Services(preferences, _device, _audio, _art.Pictures, new Logger(log));
         _viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var screen = _viewport.IsEmpty ? new Vector2(options.WindowWidth, options.WindowHeight) : new Vector2(_viewport.Width, _viewport.Height);
+        var fitted = _viewport.IsEmpty ? Viewport.Fit(options.WindowWidth, options.WindowHeight) : _viewport;
+        var screen = new Vector2(fitted.Width, fitted.Height);
         World = world = GameStart.Boot(options, services, screen);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kuronagi.Art.Kit;
 using Kuronagi.Engine.Rendering;
+using Kuronagi.Hosting;
 using Raylib_cs;
 
 namespace Kuronagi.Desktop;
