@@ -40,6 +40,7 @@ public sealed class World
     private readonly List<GameObject> _destroyQueue = new();
     private readonly ContactTracker _contacts;
     private string? _pendingScene;
+    private string? _awaitedScene;
     private int _nextObjectId = 1;
 
     public World(Services services, SceneLibrary scenes)
@@ -83,6 +84,12 @@ public sealed class World
 
     public string? SceneName { get; private set; }
 
+    /// <summary>Counts the scenes loaded so far: a result that comes back under another number is for a screen that was left.</summary>
+    public long SceneVisit { get; private set; }
+
+    /// <summary>Whether a scene change has been asked for and has not happened yet.</summary>
+    public bool SceneChangePending => _pendingScene is not null || _awaitedScene is not null;
+
     public ReadOnlyView<GameObject> Roots => new(_roots);
 
     internal int NextObjectId() => _nextObjectId++;
@@ -103,21 +110,48 @@ public sealed class World
         FinishFrame();
     }
 
-    /// <summary>Loads a scene by name; the current one is replaced once this frame's work is done.</summary>
-    public void LoadScene(string name)
+    /// <summary>
+    /// Loads a scene by name once this frame's work is done, or <paramref name="afterSeconds"/> later
+    /// (just before, <paramref name="justBefore"/> runs). From the request on, the change is pending:
+    /// one screen leads to one place, so every further request is refused until the new scene is in.
+    /// Returns whether the request was taken.
+    /// </summary>
+    public bool LoadScene(string name, float afterSeconds = 0f, Action? justBefore = null)
     {
         if (!Scenes.Exists(name))
         {
             Log.Warn($"scene '{name}' does not exist; staying in '{SceneName}'");
-            return;
+            return false;
         }
-        _pendingScene = name;
+        if (SceneChangePending)
+        {
+            Log.Write($"scene '{name}' not loaded: '{_pendingScene ?? _awaitedScene}' is already on its way");
+            return false;
+        }
+        if (afterSeconds <= 0f)
+        {
+            justBefore?.Invoke();
+            _pendingScene = name;
+            return true;
+        }
+        _awaitedScene = name;
+        long visit = SceneVisit;
+        // Unbound: a scene change outlives the objects of the scene it leaves.
+        Timers.After(afterSeconds, () =>
+        {
+            if (SceneVisit != visit || _awaitedScene != name) return;
+            justBefore?.Invoke();
+            _awaitedScene = null;
+            _pendingScene = name;
+        });
+        return true;
     }
 
     /// <summary>Replaces the current scene at once; hosts use this for the first scene.</summary>
     public void LoadSceneNow(string name)
     {
         Current = this;
+        _awaitedScene = null;
         _pendingScene = name;
         FinishFrame();
     }
@@ -253,7 +287,9 @@ public sealed class World
         }
         Input.Reset();
         Tweens.DropOwnerless();
+        _awaitedScene = null;
         SceneName = name;
+        SceneVisit++;
         var built = SceneBuilder.Build(this, Scenes.Get(name));
         foreach (var root in built) Lifecycle.ActivateTree(root);
         // A controller may ask for another scene while the new one is created (the missing-service guard does).

@@ -167,6 +167,46 @@ public class LifecycleTests
         Assert.Contains(w.Lines, l => l.Contains("'nowhere' does not exist"));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    public void A_pending_scene_change_refuses_every_later_request_until_the_new_scene_is_in(float delay)
+    {
+        var w = new TestWorld("lifecycle");
+        int before = 0;
+        Assert.True(w.World.LoadScene("next", delay, () => before++));
+        Assert.True(w.World.SceneChangePending);
+        Assert.False(w.World.LoadScene("lifecycle"));
+        Assert.False(w.World.LoadScene("lifecycle", 0.1f));
+        w.Step(30);
+
+        Assert.Equal("next", w.World.SceneName);
+        Assert.Equal(1, before);
+        Assert.False(w.World.SceneChangePending);
+        Assert.Contains(w.Lines, l => l.Contains("'lifecycle' not loaded: 'next' is already on its way"));
+        Assert.True(w.World.LoadScene("lifecycle"));
+        w.Step();
+        Assert.Equal("lifecycle", w.World.SceneName);
+    }
+
+    [Fact]
+    public void A_delayed_scene_change_waits_its_time_and_is_dropped_when_the_scene_is_replaced_first()
+    {
+        var w = new TestWorld("lifecycle");
+        w.World.LoadScene("next", 0.5f);
+        w.Step(29);
+        Assert.Equal("lifecycle", w.World.SceneName);
+        w.Step(2);
+        Assert.Equal("next", w.World.SceneName);
+
+        w.World.LoadScene("lifecycle", 0.5f);
+        w.World.LoadSceneNow("next");
+        long visit = w.World.SceneVisit;
+        w.Step(60);
+        Assert.Equal(visit, w.World.SceneVisit);
+        Assert.False(w.World.SceneChangePending);
+    }
+
     private static IEnumerator<Wait> EveryFrame(Probe probe)
     {
         while (true)

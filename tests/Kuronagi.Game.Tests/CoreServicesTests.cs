@@ -21,14 +21,6 @@ public sealed class CoreServicesTests
         return game;
     }
 
-    private static T AddSurviving<T>(World world, string name, string tag) where T : Component, new()
-    {
-        var o = world.CreateObject(name);
-        o.Tag = tag;
-        world.SurviveSceneChanges(o);
-        return o.AddComponent<T>();
-    }
-
     [Fact]
     public void ALaunchIntoTheTitleGoesThroughTheSplashAndReachesTheTitleAfterHalfASecond()
     {
@@ -79,21 +71,21 @@ public sealed class CoreServicesTests
     public void InJapaneseThreeHooksPassThenTheFourthShowsAnAdAndTheCountStartsAgain()
     {
         using var game = Launch("ja");
-        var overlay = AddSurviving<FixtureOverlay>(game.Host.World, "ClearFixture", "ClearManager");
         game.Play("wait 1");
         var services = Services(game);
+        var continued = new List<INTR_TYPE>();
 
         for (int hook = 1; hook <= 3; hook++)
         {
-            services.ShowInterstitial(INTR_TYPE.CLEAR_NEXT);
+            services.ShowInterstitial(INTR_TYPE.CLEAR_NEXT, () => continued.Add(INTR_TYPE.CLEAR_NEXT));
             Assert.Equal(hook, GameManager.GameOverCount);
-            Assert.Equal(hook, overlay.Continued.Count);
+            Assert.Equal(hook, continued.Count);
             game.Play($"expect-hidden AdInterstitial\nexpect-log GOC:{hook}");
         }
 
-        services.ShowInterstitial(INTR_TYPE.CLEAR_SELECT);
+        services.ShowInterstitial(INTR_TYPE.CLEAR_SELECT, () => continued.Add(INTR_TYPE.CLEAR_SELECT));
         Assert.Equal(0, GameManager.GameOverCount);
-        Assert.Equal(3, overlay.Continued.Count);
+        Assert.Equal(3, continued.Count);
         game.Play("""
             expect-log ShowInterstitial
             wait 0.1
@@ -104,8 +96,8 @@ public sealed class CoreServicesTests
             expect-hidden AdInterstitial
             expect-log LoadInterstitial
             """);
-        Assert.Equal(INTR_TYPE.CLEAR_SELECT, overlay.Continued[^1]);
-        Assert.Equal(4, overlay.Continued.Count);
+        Assert.Equal(INTR_TYPE.CLEAR_SELECT, continued[^1]);
+        Assert.Equal(4, continued.Count);
 
         services.ShowInterstitial(INTR_TYPE.CLEAR_NEXT);
         Assert.Equal(1, GameManager.GameOverCount);
@@ -115,14 +107,14 @@ public sealed class CoreServicesTests
     public void InJapaneseWithNoAdReadyTheFourthHookPassesAndTheNextTriesAgain()
     {
         using var game = Launch("ja", "--ads", "none");
-        var overlay = AddSurviving<FixtureOverlay>(game.Host.World, "GameOverFixture", "GameOverManager");
         game.Play("wait 1");
         var services = Services(game);
+        int continued = 0;
 
-        for (int hook = 1; hook <= 5; hook++) services.ShowInterstitial(INTR_TYPE.GAMEOVER_RETRY);
+        for (int hook = 1; hook <= 5; hook++) services.ShowInterstitial(INTR_TYPE.GAMEOVER_RETRY, () => continued++);
 
         Assert.Equal(3, GameManager.GameOverCount);
-        Assert.Equal(5, overlay.Continued.Count);
+        Assert.Equal(5, continued);
         Assert.Equal(2, game.Log.Count(l => l == "ShowInterstitial"));
         Assert.DoesNotContain(game.Host.World.FindAllNamed("AdInterstitial"), o => o.ActiveInHierarchy);
     }
@@ -134,40 +126,40 @@ public sealed class CoreServicesTests
     public void InOtherLanguagesEveryHookShowsAnAdWhenOneIsReady(string language)
     {
         using var game = Launch(language);
-        var overlay = AddSurviving<FixtureOverlay>(game.Host.World, "GameOverFixture", "GameOverManager");
         game.Play("wait 1");
         var services = Services(game);
+        int continued = 0;
 
         for (int hook = 1; hook <= 2; hook++)
         {
-            services.ShowInterstitial(INTR_TYPE.GAMEOVER_SELECT);
-            Assert.Equal(hook - 1, overlay.Continued.Count);
+            services.ShowInterstitial(INTR_TYPE.GAMEOVER_SELECT, () => continued++);
+            Assert.Equal(hook - 1, continued);
             game.Play("wait 0.1\nexpect-visible AdInterstitial\ntap AdClose\nwait 1");
-            Assert.Equal(hook, overlay.Continued.Count);
+            Assert.Equal(hook, continued);
         }
         Assert.Equal(0, GameManager.GameOverCount);
 
         // Right after a close the next ad is still loading: the hook passes at once.
-        services.ShowInterstitial(INTR_TYPE.GAMEOVER_SELECT);
+        services.ShowInterstitial(INTR_TYPE.GAMEOVER_SELECT, () => continued++);
         game.Play("tap AdClose\nwait 0.05");
-        Assert.Equal(3, overlay.Continued.Count);
-        services.ShowInterstitial(INTR_TYPE.GAMEOVER_SELECT);
-        Assert.Equal(4, overlay.Continued.Count);
+        Assert.Equal(3, continued);
+        services.ShowInterstitial(INTR_TYPE.GAMEOVER_SELECT, () => continued++);
+        Assert.Equal(4, continued);
     }
 
     [Fact]
-    public void AnAdShownForTheWayBackRunsNoContinuationWhenClosed()
+    public void AMoveBehindAnAdIsDroppedWhenItsScreenWasLeftBeforeTheAdClosed()
     {
         using var game = Launch("en");
-        var clear = AddSurviving<FixtureOverlay>(game.Host.World, "ClearFixture", "ClearManager");
-        var gameOver = AddSurviving<FixtureOverlay>(game.Host.World, "GameOverFixture", "GameOverManager");
         game.Play("wait 1");
+        int continued = 0;
 
-        Services(game).ShowInterstitial(INTR_TYPE.BACK_SELECT);
-        game.Play("wait 0.1\nexpect-visible AdInterstitial\ntap AdClose\nwait 0.1\nexpect-hidden AdInterstitial");
+        Services(game).ShowInterstitial(INTR_TYPE.GAMEOVER_RETRY, () => continued++);
+        game.Host.World.LoadScene(Util.SCENE_SELECT);
+        game.Play("wait 0.1\nexpect-scene SelectScene\nexpect-visible AdInterstitial\ntap AdClose\nwait 0.1\nexpect-hidden AdInterstitial");
 
-        Assert.Empty(clear.Continued);
-        Assert.Empty(gameOver.Continued);
+        Assert.Equal(0, continued);
+        Assert.Contains("interstitial closed after its screen was left: GAMEOVER_RETRY dropped", game.Log);
     }
 
     [Fact]
@@ -183,37 +175,21 @@ public sealed class CoreServicesTests
     }
 
     [Theory]
-    [InlineData(1, "StageScene01")]
-    [InlineData(2, "StageScene02")]
-    [InlineData(7, "StageScene07")]
-    [InlineData(10, "StageScene10")]
-    [InlineData(20, "StageScene20")]
-    [InlineData(999, "AllbumManager")]
-    [InlineData(5, null)]
-    [InlineData(0, null)]
-    [InlineData(21, null)]
-    [InlineData(1000, null)]
-    public void ARewardGoesToTheControllerChosenByTheStageNumber(int stageNumber, string? receiver)
+    [InlineData(1)]
+    [InlineData(20)]
+    [InlineData(999)]
+    [InlineData(0)]
+    [InlineData(21)]
+    public void AVideosOutcomeGoesBackToWhoeverAskedWhateverTheStageNumber(int stageNumber)
     {
         using var game = new GamePlay("ja", "--dev");
         game.Play("wait 0.02");
-        var manager = game.Host.World.CreateObject("Manager");
-        manager.Tag = "Manager";
-        var receivers = new FixtureReceiver[]
-        {
-            manager.AddComponent<StageScene01>(), manager.AddComponent<StageScene02>(), manager.AddComponent<StageScene07>(),
-            manager.AddComponent<StageScene10>(), manager.AddComponent<StageScene20>(), manager.AddComponent<AllbumManager>(),
-        };
-        manager.AddComponent<StageScene05>();
         GameManager.StageNumber = stageNumber;
+        var outcomes = new List<bool>();
 
-        Services(game).ShowReward(3);
+        Services(game).ShowReward(3, outcomes.Add);
 
-        foreach (var r in receivers)
-        {
-            if (r.GetType().Name == receiver) Assert.Equal((true, 3), Assert.Single(r.Rewards));
-            else Assert.Empty(r.Rewards);
-        }
+        Assert.Equal([true], outcomes);
         Assert.Equal(stageNumber, GameManager.StageNumber);
     }
 
@@ -223,13 +199,12 @@ public sealed class CoreServicesTests
     public void TheVideoRewardsOnlyWhenItsCountdownEndedBeforeTheClose(bool watchToTheEnd)
     {
         using var game = Launch("ja", "--ad-seconds", "2");
-        var album = AddSurviving<AllbumManager>(game.Host.World, "AlbumFixture", "Manager");
         game.Play("wait 1.1");
         var services = Services(game);
         Assert.True(services.CheckReward());
-        GameManager.StageNumber = 999;
+        var outcomes = new List<bool>();
 
-        services.ShowReward(1);
+        services.ShowReward(1, outcomes.Add);
         Assert.False(services.CheckReward());
         game.Play("""
             wait 0.1
@@ -240,13 +215,28 @@ public sealed class CoreServicesTests
             expect-text AdCountdown あと1秒で報酬
             """);
         if (watchToTheEnd) game.Play("wait 1\nexpect-text AdCountdown 報酬を獲得しました\nexpect-log HandleRewardedAdRewarded event received for 1 hint");
-        Assert.Empty(album.Rewards);
+        Assert.Empty(outcomes);
         game.Play("tap AdClose\nwait 0.1\nexpect-hidden AdVideo\nexpect-log HandleRewardBasedVideoClosed event received");
 
-        Assert.Equal((watchToTheEnd, 1), Assert.Single(album.Rewards));
+        Assert.Equal([watchToTheEnd], outcomes);
         Assert.False(services.CheckReward());
         game.Play("wait 1.1");
         Assert.True(services.CheckReward());
+    }
+
+    [Fact]
+    public void AVideoThatClosesAfterItsScreenWasLeftRewardsNothingAndSaysSo()
+    {
+        using var game = Launch("ja", "--ad-seconds", "1");
+        game.Play("wait 1.1");
+        var outcomes = new List<bool>();
+
+        Services(game).ShowReward(2, outcomes.Add);
+        game.Host.World.LoadScene(Util.SCENE_SELECT);
+        game.Play("wait 1.2\nexpect-scene SelectScene\ntap AdClose\nwait 0.1\nexpect-hidden AdVideo");
+
+        Assert.Empty(outcomes);
+        Assert.Contains("reward 2 came after its screen was left: dropped", game.Log);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class StageMenuTests
         host.World.Preferences.SetInt(Util.CLEAR_KEY, 3);
         host.Enter("StageScene_04", 4);
         // A trap springs: the stage's own trap sequence, with no frames of its own.
-        StageController.Of(host.World.FindWithTag("Manager"), 4)!.RunTrap(NoFrames(), 1);
+        host.World.FindWithTag("Manager")!.GetComponent<StageSceneBase>()!.RunTrap(1);
         host.Play("wait 1.9\nexpect-hidden GOImg\nwait 0.2\nexpect-visible GOImg\nexpect-visible Select_En\nexpect-hidden MenuBar")
             .Play($"tap Select_En\nwait 0.1\nexpect-text Message_Txt {Const.TXT_JP[Const.TXT_SKIP_STAGE]}")
             .Play("tap Cancel_Btn\nwait 0.1\nexpect-visible MenuBar")
@@ -70,13 +70,8 @@ public sealed class StageMenuTests
     public void The_skip_video_closed_early_stays_on_the_stage()
     {
         using var host = new FixtureHost("en").Enter("StageScene_04", 4);
-        StageController.Of(host.World.FindWithTag("Manager"), 4)!.RunTrap(NoFrames(), 1);
+        host.World.FindWithTag("Manager")!.GetComponent<StageSceneBase>()!.RunTrap(1);
         host.Play("wait 2.2\ntap Select_En\nwait 0.1\nexpect-visible Message_Txt\ntap OK_Btn\nwait 0.1\nexpect-visible AdVideo\ntap AdClose\nwait 1\nexpect-scene StageScene_04");
         Assert.Equal(4, GameManager.StageNumber);
-    }
-
-    private static IEnumerator<Wait> NoFrames()
-    {
-        yield break;
     }
 }

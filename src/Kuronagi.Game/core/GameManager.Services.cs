@@ -23,6 +23,12 @@ public sealed partial class GameManager
     private int hint_No;
     private INTR_TYPE iNTR_;
 
+    // Who asked, and on which visit of a scene: a result is handed back only to a screen still shown.
+    private Action? interstitialDone;
+    private long interstitialVisit;
+    private Action<bool>? rewardResult;
+    private long rewardVisit;
+
     private static IAdsService? Ads => GameServices.Ads;
 
     private static GameSettingsFile Units => GameSettingsFile.Current;
@@ -135,10 +141,15 @@ public sealed partial class GameManager
         rewardBasedVideo?.Load();
     }
 
-    /// <summary>The interstitial hook: may show a full-screen ad, and ends in <see cref="FinishInterstitial"/> now or when it closes.</summary>
-    public void ShowInterstitial(INTR_TYPE iNTR_TYPE)
+    /// <summary>
+    /// The interstitial hook: may show a full-screen ad, and ends in <see cref="FinishInterstitial"/>
+    /// now or when it closes, which hands <paramref name="onDone"/> the move that waited behind it.
+    /// </summary>
+    public void ShowInterstitial(INTR_TYPE iNTR_TYPE, Action? onDone = null)
     {
         iNTR_ = iNTR_TYPE;
+        interstitialDone = onDone;
+        interstitialVisit = World.SceneVisit;
         bool loaded = interstitial?.IsLoaded == true;
         if (LocalizeUtil.IsJapanese)
         {
@@ -172,25 +183,29 @@ public sealed partial class GameManager
         Log("GOC:" + GameOverCount.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Carries on with the move that waited behind the hook, on the overlay that asked for it.</summary>
+    /// <summary>Carries on with the move that waited behind the hook, if the screen that asked is still shown.</summary>
     public void FinishInterstitial()
     {
-        string? tag = iNTR_ switch
+        var done = interstitialDone;
+        interstitialDone = null;
+        if (done is null) return;
+        if (interstitialVisit != World.SceneVisit)
         {
-            INTR_TYPE.CLEAR_NEXT or INTR_TYPE.CLEAR_SELECT => "ClearManager",
-            INTR_TYPE.GAMEOVER_RETRY or INTR_TYPE.GAMEOVER_SELECT => "GameOverManager",
-            _ => null,
-        };
-        if (tag is null) return;
-        World.FindWithTag(tag)?.GetComponent<IInterstitialContinuation>()?.ContinueAfterInterstitial(iNTR_);
+            Log("interstitial closed after its screen was left: " + iNTR_ + " dropped");
+            return;
+        }
+        done();
     }
 
     public bool CheckReward() => rewardBasedVideo?.IsLoaded == true;
 
-    public void ShowReward(int h_no)
+    /// <summary>Plays a rewarded video for reward id <paramref name="h_no"/>; when it closes, <paramref name="onResult"/> learns whether it was watched to the end.</summary>
+    public void ShowReward(int h_no, Action<bool>? onResult = null)
     {
         hint_No = h_no;
         isRewardSuccess = false;
+        rewardResult = onResult;
+        rewardVisit = World.SceneVisit;
         Log("ShowReward");
         if (World.Device.Platform == RuntimePlatform.Development)
         {
@@ -201,32 +216,25 @@ public sealed partial class GameManager
         if (rewardBasedVideo?.IsLoaded == true) rewardBasedVideo.Show();
     }
 
-    /// <summary>Hands the video's outcome to the controller chosen by the stage number, on the object tagged "Manager".</summary>
+    /// <summary>Hands the video's outcome back to whoever asked for it, if its screen is still shown; a late one is dropped.</summary>
     public void FinishReward()
     {
-        var manager = World.FindWithTag("Manager");
-        if (manager is null) return;
-        var receiverName = RewardReceiverName(StageNumber);
-        if (receiverName is null) return;
-        foreach (var component in manager.Components)
+        var result = rewardResult;
+        rewardResult = null;
+        if (result is null) return;
+        if (rewardVisit != World.SceneVisit)
         {
-            if (component is IRewardReceiver receiver && component.GetType().Name == receiverName)
-            {
-                receiver.FinishReward(isRewardSuccess, hint_No);
-                return;
-            }
+            Log("reward " + hint_No.ToString(CultureInfo.InvariantCulture) + " came after its screen was left: dropped");
+            return;
         }
+        result(isRewardSuccess);
     }
 
-    /// <summary>The type name of the controller that takes a reward for this stage number, or null for none.</summary>
-    public static string? RewardReceiverName(int stageNumber) => stageNumber switch
-    {
-        >= 1 and <= 20 => "StageScene" + PrefKeys.TwoDigits(stageNumber),
-        ALLBUM_STAGE_NUMBER => "AllbumManager",
-        _ => null,
-    };
+    /// <summary>A play event for the current stage number.</summary>
+    public void SendPlayLog(int L_ID) => SendPlayLog(L_ID, StageNumber);
 
-    public void SendPlayLog(int L_ID)
+    /// <summary>A play event for the given stage: the start event names the stage about to be played, whatever the number holds yet.</summary>
+    public void SendPlayLog(int L_ID, int stage)
     {
         string? prefix = L_ID switch
         {
@@ -236,7 +244,7 @@ public sealed partial class GameManager
             _ => null,
         };
         if (prefix is null) return;
-        var name = prefix + StageNumber.ToString(CultureInfo.InvariantCulture);
+        var name = prefix + stage.ToString(CultureInfo.InvariantCulture);
         Log("PLAYLOG name:" + name);
         GameServices.Analytics?.LogEvent(name, name, 1);
     }

@@ -11,7 +11,7 @@ namespace Kuronagi.Game.Frontend;
 /// The album of game-over pictures: twelve cells built half a second after the scene opens, the
 /// full-picture viewer, and for a locked cell a hint bought with a rewarded video.
 /// </summary>
-public sealed class AllbumManager : Component, IRewardReceiver
+public sealed class AllbumManager : Component
 {
     private const int PictureCount = 12;
     private const int Columns = 3;
@@ -107,7 +107,7 @@ public sealed class AllbumManager : Component, IRewardReceiver
         if (!Util.CheckNetworkState()) return;
         GameManager.StageNumber = GameManager.ALLBUM_STAGE_NUMBER;
         var services = GameManager.Instance;
-        if (services is not null && services.CheckReward()) services.ShowReward(1);
+        if (services is not null && services.CheckReward()) services.ShowReward(1, success => FinishReward(success, 1));
     }
 
     public void FinishReward(bool isSuccess, int h_no)
@@ -134,8 +134,7 @@ public sealed class AllbumManager : Component, IRewardReceiver
     public void SelectBack()
     {
         PlayTap();
-        var world = World;
-        CoroutineUtils.CallWaitForSeconds(0.3f, () => world.LoadScene(Util.SCENE_SELECT));
+        World.LoadScene(Util.SCENE_SELECT, 0.3f);
     }
 
     private static void PlayTap() => SoundControl.Instance.playSE(SEConst.tap, false);

@@ -51,6 +51,7 @@ public sealed class SelectManager : Component
     {
         bool development = World.Device.Platform == RuntimePlatform.Development;
         if (!development && ClearedStage < st - 1) return;
+        if (World.SceneChangePending) return;
         SoundControl.Instance.playSE(SEConst.tap, false);
         GameManager.StageNumber = st;
         World.Log.Write("select:" + st.ToString(CultureInfo.InvariantCulture));
@@ -66,7 +67,6 @@ public sealed class SelectManager : Component
     private void LoadAfterTap(string scene)
     {
         SoundControl.Instance.playSE(SEConst.tap, false);
-        var world = World;
-        CoroutineUtils.CallWaitForSeconds(0.3f, () => world.LoadScene(scene));
+        World.LoadScene(scene, 0.3f);
     }
 }

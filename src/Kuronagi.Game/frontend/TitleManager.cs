@@ -103,8 +103,7 @@ public sealed class TitleManager : Component
 
     private void LoadSceneAfterTap(string scene)
     {
-        var world = World;
-        CoroutineUtils.CallWaitForSeconds(0.3f, () => world.LoadScene(scene));
+        World.LoadScene(scene, 0.3f);
     }
 
     private static void PlayTap() => SoundControl.Instance.playSE(SEConst.tap, false);

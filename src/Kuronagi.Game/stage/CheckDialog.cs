@@ -68,4 +68,7 @@ public sealed class CheckDialog : Component
         DialogClose?.Invoke();
         Base.SetActive(false);
     }
+
+    /// <summary>Closes the dialog unanswered and without telling anyone: the question no longer stands (the stage is over).</summary>
+    public void Dismiss() => Base.SetActive(false);
 }

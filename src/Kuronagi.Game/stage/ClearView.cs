@@ -13,9 +13,8 @@ namespace Kuronagi.Game.Stage;
 /// The clear overlay: the stage's clear picture, the progress record, the next-stage and select
 /// buttons (through the interstitial hook) and the two share buttons.
 /// </summary>
-public sealed class ClearView : Component, IInterstitialContinuation
+public sealed class ClearView : Component
 {
-
     [SceneOptional] public MaskedWindow? gameOverMask;
     public GameObject NextBtn = null!;
     public Image Ninja = null!;
@@ -29,6 +28,8 @@ public sealed class ClearView : Component, IInterstitialContinuation
     public GameObject Line_Btn = null!;
 
     public int current_st;
+
+    private readonly OverlayChoice choice = new();
 
     /// <summary>The clear picture of a stage; stage 20 has its own for languages other than Japanese.</summary>
     public static string PicturePath(int st, bool japanese) =>
@@ -80,39 +81,34 @@ public sealed class ClearView : Component, IInterstitialContinuation
         GameManager.Instance?.BannerAds(false);
         GameManager.Instance?.RectangleAds(!lastStage);
         GameManager.Instance?.SendPlayLog(Util.PLAY_CLEAR);
-        gameOverMask?.Hide();
+        gameOverMask?.LetGo(this);
     }
 
-    public void SelectNext() => ShowAction(INTR_TYPE.CLEAR_NEXT);
-
-    public void GoSelectStage() => ShowAction(INTR_TYPE.CLEAR_SELECT);
-
-    private void ShowAction(INTR_TYPE kind) => OverlayHook.Pass(kind, this);
-
-    public void ContinueAfterInterstitial(INTR_TYPE type)
+    public void SelectNext()
     {
-        if (type == INTR_TYPE.CLEAR_SELECT) DoSelectStage();
-        else DoNext();
+        if (choice.Take(World)) OverlayHook.Pass(INTR_TYPE.CLEAR_NEXT, current_st, DoNext);
+    }
+
+    public void GoSelectStage()
+    {
+        if (choice.Take(World)) OverlayHook.Pass(INTR_TYPE.CLEAR_SELECT, current_st, DoSelectStage);
     }
 
     public void DoNext()
     {
         ReviewCheck();
         LeaveOverlay();
-        GameManager.Instance?.SendPlayLog(Util.PLAY_START);
         int next = current_st + 1;
-        CoroutineUtils.CallWaitForSeconds(0.3f, () =>
-        {
-            GameManager.StageNumber = next;
-            Engine.World.Current.LoadScene(Util.StageSceneName(next));
-        });
+        // The start event names the stage about to be played, as the select screen's does.
+        GameManager.Instance?.SendPlayLog(Util.PLAY_START, next);
+        World.LoadScene(Util.StageSceneName(next), 0.3f, () => GameManager.StageNumber = next);
     }
 
     public void DoSelectStage()
     {
         ReviewCheck();
         LeaveOverlay();
-        CoroutineUtils.CallWaitForSeconds(0.3f, () => Engine.World.Current.LoadScene(Util.SCENE_SELECT));
+        World.LoadScene(Util.SCENE_SELECT, 0.3f);
     }
 
     private static void LeaveOverlay()

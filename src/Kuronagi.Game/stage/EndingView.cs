@@ -77,7 +77,7 @@ public sealed class EndingView : Component
         GameManager.Instance?.BannerAds(true);
         GameManager.Instance?.RectangleAds(false);
         SoundControl.Instance.playSE(SEConst.tap, false);
-        CoroutineUtils.CallWaitForSeconds(0.3f, () => Engine.World.Current.LoadScene(Util.SCENE_TITLE));
+        World.LoadScene(Util.SCENE_TITLE, 0.3f);
     }
 
     // The fades are not bound to the overlay, so a scene left during them must not finish them.

@@ -11,7 +11,7 @@ namespace Kuronagi.Game.Stage;
 /// The game-over overlay: the trap's picture, its entry in the album collection (with the new mark
 /// the first time), and the retry and skip buttons.
 /// </summary>
-public sealed class GameOverView : Component, IInterstitialContinuation
+public sealed class GameOverView : Component
 {
     [SceneOptional] public MaskedWindow? gameOverMask;
     public GameObject RetryBtn = null!;
@@ -25,6 +25,8 @@ public sealed class GameOverView : Component, IInterstitialContinuation
     public GameObject GO_New = null!;
 
     public int current_st;
+
+    private readonly OverlayChoice choice = new();
 
     public static string PicturePath(int pictureId) => "gameover/big_" + PrefKeys.TwoDigits(pictureId);
 
@@ -71,38 +73,39 @@ public sealed class GameOverView : Component, IInterstitialContinuation
         SelectBtn.SetActive(false);
         Select_En.SetActive(true);
         GOImg.GameObject.SetActive(true);
-        gameOverMask?.Hide();
+        gameOverMask?.LetGo(this);
     }
 
-    public void SelectRetry() => ShowAction(INTR_TYPE.GAMEOVER_RETRY);
-
-    public void GoSelectStage() => ShowAction(INTR_TYPE.GAMEOVER_SELECT);
-
-    private void ShowAction(INTR_TYPE kind) => OverlayHook.Pass(kind, this);
-
-    public void ContinueAfterInterstitial(INTR_TYPE type)
+    public void SelectRetry()
     {
-        if (type == INTR_TYPE.GAMEOVER_RETRY) DoRetry();
-        else DoSelectStage();
+        if (choice.Take(World)) OverlayHook.Pass(INTR_TYPE.GAMEOVER_RETRY, current_st, DoRetry);
+    }
+
+    public void GoSelectStage()
+    {
+        if (choice.Take(World)) OverlayHook.Pass(INTR_TYPE.GAMEOVER_SELECT, current_st, DoSelectStage);
     }
 
     public void DoRetry()
     {
         LeaveOverlay();
-        int stage = current_st;
-        CoroutineUtils.CallWaitForSeconds(0.3f, () => Engine.World.Current.LoadScene(Util.StageSceneName(stage)));
+        World.LoadScene(Util.StageSceneName(current_st), 0.3f);
     }
 
     public void DoSelectStage()
     {
         LeaveOverlay();
-        CoroutineUtils.CallWaitForSeconds(0.3f, () => Engine.World.Current.LoadScene(Util.SCENE_SELECT));
+        World.LoadScene(Util.SCENE_SELECT, 0.3f);
     }
 
-    /// <summary>The skip button: the stage controller of the current stage asks whether to watch the skip video.</summary>
+    /// <summary>
+    /// The skip button: the stage asks whether to watch the skip video. It is no choice yet (the player
+    /// may say no); a watched video is, and its scene change then turns every other button away.
+    /// </summary>
     public void GoSkipStage()
     {
-        if (StageController.Of(FindWithTag("Manager"), GameManager.StageNumber) is { } stage) stage.ShowSkipDialog();
+        if (!choice.Open(World)) return;
+        FindWithTag("Manager")?.GetComponent<StageSceneBase>()?.ShowSkipDialog();
     }
 
     private static void LeaveOverlay()

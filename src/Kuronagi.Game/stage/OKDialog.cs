@@ -23,11 +23,9 @@ public sealed class OKDialog : Component
     public void CloseMsg()
     {
         SoundControl.Instance.playSE(SEConst.tap, false);
-        var world = World;
         var panel = Base;
-        CoroutineUtils.CallWaitForSeconds(0.3f, () =>
+        World.LoadScene(Util.SCENE_TITLE, 0.3f, () =>
         {
-            world.LoadScene(Util.SCENE_TITLE);
             if (panel.IsAlive()) panel.SetActive(false);
         });
     }

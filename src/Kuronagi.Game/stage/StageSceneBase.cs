@@ -1,8 +1,7 @@
 // How a stage scene is put together
 // ---------------------------------
 // A stage is the scene "StageScene_NN" (two digits) with a controller class "StageSceneNN" that
-// derives from StageSceneBase; the reward routing and the game-over skip find the controller by
-// that class name, so keep it exact. The scene file holds, in this order:
+// derives from StageSceneBase. The scene file holds, in this order:
 //   1. "Manager" (tag "Manager") with the components StageSceneNN and ActionManager.
 //   2. "canvasGame" (a canvas, sort 0, stretched) holding the pager "snapScroll" (tag "snapScroll",
 //      component SnapScrollRect with "set": { "hPageNum": 2 }, "refs": { "Content": "Rooms" } and
@@ -18,6 +17,8 @@
 // The controller's public fields of the stage's own objects are bound by name from the scene.
 // Pick-ups go through PickUp, the exit through RunClear, traps through RunTrap; each raises the
 // input mask while it runs. Timers that touch scene objects are bound to the controller.
+// A stage ends once: the first clear run or trap to begin ends it (State), the room stands still,
+// and from then on nothing of the room acts or lowers the mask; only the overlay that comes does.
 
 using Kuronagi.Engine.Loading;
 using Kuronagi.Engine.Scene;
@@ -29,11 +30,19 @@ using Kuronagi.Game.Inventory;
 
 namespace Kuronagi.Game.Stage;
 
+/// <summary>Where a stage stands: played, or over once its clear run or a trap has begun.</summary>
+public enum StageState
+{
+    Playing,
+    Clearing,
+    Caught,
+}
+
 /// <summary>
 /// What every stage controller shares: the wiring to the scene's views, the menu, hint, retry, back
 /// and skip flows, the rewarded videos, item drops, and the clear and trap patterns.
 /// </summary>
-public abstract class StageSceneBase : Component, IRewardReceiver
+public abstract class StageSceneBase : Component
 {
     public const int LastStage = 20;
 
@@ -56,6 +65,11 @@ public abstract class StageSceneBase : Component, IRewardReceiver
     [SceneOptional] public MenuView menuview = null!;
     [SceneOptional] public CheckDialog checkDialog = null!;
     [SceneOptional] public HintView hintView = null!;
+
+    /// <summary>Playing until the clear run or a trap begins; then the stage is over for good.</summary>
+    public StageState State { get; private set; }
+
+    public bool IsOver => State != StageState.Playing;
 
     /// <summary>The current stage number, kept by the service object.</summary>
     protected static int StageNumber => GameManager.StageNumber;
@@ -92,7 +106,7 @@ public abstract class StageSceneBase : Component, IRewardReceiver
         HintView.HintTap += HintTap;
         HintView.Retry += SelectRetry;
         HintView.HintClose += HintClose;
-        ActionManager.OfManager(this)?.AddAction(ItemUseAction);
+        ActionManager.OfManager(this)?.AddAction(ReceiveItemUse);
     }
 
     protected override void OnDisabled()
@@ -113,9 +127,12 @@ public abstract class StageSceneBase : Component, IRewardReceiver
         gameOverMask.Hide();
     }
 
+    /// <summary>The back and hint buttons do nothing while locked, once the stage is over, or once the scene is being left.</summary>
+    private bool MenuClosed => MenuLocked || IsOver || World.SceneChangePending;
+
     public void SelectBack()
     {
-        if (MenuLocked) return;
+        if (MenuClosed) return;
         PlayTap();
         menuview.Hide();
         checkDialog.Show(Const.GetTxt(Const.TXT_BACK_TO_SELECT), MODE_BACK);
@@ -123,7 +140,7 @@ public abstract class StageSceneBase : Component, IRewardReceiver
 
     public void SelectHint()
     {
-        if (MenuLocked) return;
+        if (MenuClosed) return;
         PlayTap();
         menuview.Hide();
         hintView.Show();
@@ -138,7 +155,7 @@ public abstract class StageSceneBase : Component, IRewardReceiver
                 if (BackPassesHookInJapanese || !LocalizeUtil.IsJapanese)
                     GameManager.Instance?.ShowInterstitial(INTR_TYPE.BACK_SELECT);
                 // The select scene follows whatever the interstitial does.
-                CoroutineUtils.CallWaitForSeconds(0.5f, () => Engine.World.Current.LoadScene(Util.SCENE_SELECT));
+                World.LoadScene(Util.SCENE_SELECT, 0.5f);
                 break;
             case MODE_HINT1:
             case MODE_HINT2:
@@ -146,8 +163,7 @@ public abstract class StageSceneBase : Component, IRewardReceiver
                 DoReward(mid - 1);
                 break;
             case MODE_RETRY:
-                int stage = StageNumber;
-                CoroutineUtils.CallWaitForSeconds(0.3f, () => Engine.World.Current.LoadScene(Util.StageSceneName(stage)));
+                World.LoadScene(Util.StageSceneName(StageNumber), 0.3f);
                 break;
             case MODE_SKIP:
                 DoReward(REWARD_SKIP);
@@ -195,7 +211,7 @@ public abstract class StageSceneBase : Component, IRewardReceiver
     {
         if (!Util.CheckNetworkState()) return;
         if (GameManager.Instance is not { } manager || !manager.CheckReward()) return;
-        manager.ShowReward(id);
+        manager.ShowReward(id, success => FinishReward(success, id));
     }
 
     public void FinishReward(bool isSuccess, int h_no)
@@ -206,6 +222,12 @@ public abstract class StageSceneBase : Component, IRewardReceiver
             case 1:
             case 2:
             case 3:
+                // A trap that sprang while the video played: the piece is kept, the panel stays shut.
+                if (IsOver)
+                {
+                    Util.saveWatchedHint(StageNumber, h_no);
+                    break;
+                }
                 hintView.Show();
                 hintView.HintShow(h_no);
                 break;
@@ -216,22 +238,21 @@ public abstract class StageSceneBase : Component, IRewardReceiver
     }
 
     /// <summary>A watched skip video: the next stage 0.3 s later, not recorded as cleared. The last stage has no next one and overrides this.</summary>
-    protected virtual void SkipStage() => CoroutineUtils.CallWaitForSeconds(0.3f, SkipToNextStage);
-
-    /// <summary>The skipped stage is not recorded as cleared. There is no stage after the last, so its skip leads to the select screen.</summary>
-    private static void SkipToNextStage()
+    protected virtual void SkipStage()
     {
-        if (GameManager.StageNumber >= LastStage)
-        {
-            Engine.World.Current.LoadScene(Util.SCENE_SELECT);
-            return;
-        }
-        GameManager.StageNumber++;
-        Engine.World.Current.LoadScene(Util.StageSceneName(GameManager.StageNumber));
+        int next = StageNumber + 1;
+        World.LoadScene(Util.StageSceneName(next), 0.3f, () => GameManager.StageNumber = next);
     }
 
     /// <summary>The game-over overlay's skip button.</summary>
     public void ShowSkipDialog() => checkDialog.Show(Const.GetTxt(Const.TXT_SKIP_STAGE), MODE_SKIP);
+
+    // A drag that began before the stage ended may still touch things: the room no longer answers.
+    private void ReceiveItemUse(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
+    {
+        if (IsOver) return;
+        ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
+    }
 
     /// <summary>An item was dragged onto something; stages act on the (tag, target) pairs they know and ignore the rest.</summary>
     public virtual void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
@@ -253,27 +274,68 @@ public abstract class StageSceneBase : Component, IRewardReceiver
     }
 
     /// <summary>
-    /// The exit pattern: mask up and menu bar hidden, the stage's own run, then the clear overlay
-    /// after <see cref="ClearOverlayDelay"/>.
+    /// The exit pattern: mask up and menu bar hidden (or left to the run, <paramref name="hideMenu"/>),
+    /// the stage's own run, then the clear overlay after <see cref="ClearOverlayDelay"/>. Refused, and
+    /// null, once the stage is over or is being left.
     /// </summary>
-    public Sequence RunClear(IEnumerator<Wait> run) => StartSequence(ClearSequence(run));
+    public Sequence? RunClear(IEnumerator<Wait> run, bool hideMenu = true)
+    {
+        if (!BeginEnding(StageState.Clearing, clearview, hideMenu)) return null;
+        return StartSequence(ClearSequence(run));
+    }
 
-    /// <summary>The trap pattern: mask up and menu bar hidden, the trap's frames, then the game-over overlay 1 s later.</summary>
-    public Sequence RunTrap(IEnumerator<Wait> frames, int pictureId) => StartSequence(TrapSequence(frames, pictureId));
+    /// <summary>
+    /// The trap pattern: mask up and menu bar hidden (or left to the frames, <paramref name="hideMenu"/>),
+    /// the trap's frames, then the game-over overlay 1 s later. Refused, and null, once the stage is over
+    /// or is being left: a stage ends once.
+    /// </summary>
+    public Sequence? RunTrap(IEnumerator<Wait> frames, int pictureId, bool hideMenu = true)
+    {
+        if (!BeginEnding(StageState.Caught, gameOverview, hideMenu)) return null;
+        return StartSequence(TrapSequence(frames, pictureId));
+    }
+
+    /// <summary>A trap whose frames have already played (a timed one that has run out): the game-over overlay 1 s later.</summary>
+    public Sequence? RunTrap(int pictureId) => RunTrap(NoFrames(), pictureId);
+
+    private static IEnumerator<Wait> NoFrames()
+    {
+        yield break;
+    }
+
+    /// <summary>
+    /// The one way out of play. The room stands still (its running sequences stop), what sits above the
+    /// mask (the dialog, the pick-up pop-up) closes unanswered, and the mask is kept for the overlay.
+    /// </summary>
+    private bool BeginEnding(StageState ending, object overlay, bool hideMenu)
+    {
+        if (IsOver || World.SceneChangePending)
+        {
+            World.Log.Write("stage " + StageNumber + ": " + ending + " refused, the stage is " + (IsOver ? State.ToString() : "being left"));
+            return false;
+        }
+        State = ending;
+        StopAllSequences();
+        checkDialog.Dismiss();
+        itemManager.hideItemPop();
+        gameOverMask.KeepFor(overlay);
+        if (hideMenu) menuview.Hide();
+        return true;
+    }
 
     private IEnumerator<Wait> ClearSequence(IEnumerator<Wait> run)
     {
-        gameOverMask.Show();
-        menuview.Hide();
         yield return Wait.For(run);
         int stage = StageNumber;
-        CoroutineUtils.CallWaitForSeconds(this, ClearOverlayDelay, () => clearview.DoClear(stage));
+        if (ClearOverlayDelay <= 0f) ShowClearOverlay(stage);
+        else CoroutineUtils.CallWaitForSeconds(this, ClearOverlayDelay, () => ShowClearOverlay(stage));
     }
+
+    /// <summary>The clear overlay at the end of the run; the last stage adds its ending.</summary>
+    protected virtual void ShowClearOverlay(int stage) => clearview.DoClear(stage);
 
     private IEnumerator<Wait> TrapSequence(IEnumerator<Wait> frames, int pictureId)
     {
-        gameOverMask.Show();
-        menuview.Hide();
         yield return Wait.For(frames);
         int stage = StageNumber;
         CoroutineUtils.CallWaitForSeconds(this, 1f, () => gameOverview.DoGameOver(stage, pictureId));
@@ -285,7 +347,9 @@ public abstract class StageSceneBase : Component, IRewardReceiver
     /// </summary>
     protected IEnumerator<Wait> MoveInPictures(GameObject from, GameObject moving, GameObject to, string sound, float movingSeconds)
     {
-        gameOverMask.Show();
+        // Its own hold: its end lowers the mask only if nothing else still holds it.
+        var hold = new object();
+        gameOverMask.Hold(hold);
         yield return Wait.Seconds(0.5f);
         from.SetActive(false);
         Play(sound);
@@ -293,7 +357,7 @@ public abstract class StageSceneBase : Component, IRewardReceiver
         yield return Wait.Seconds(movingSeconds);
         moving.SetActive(false);
         to.SetActive(true);
-        gameOverMask.Hide();
+        gameOverMask.Release(hold);
     }
 
     /// <summary>Plays one of the sound effects.</summary>

@@ -14,7 +14,6 @@ namespace Kuronagi.Game.Stages;
 /// </summary>
 public sealed class StageScene09 : StageSceneBase
 {
-    private const int StageNo = 9;
     private const int SnakePicture = 1;
     private const int SmokePicture = 5;
 
@@ -151,11 +150,8 @@ public sealed class StageScene09 : StageSceneBase
             LeftSmoke[step - 1].SetActive(true);
             yield return Wait.Seconds(1f);
         }
-        if (isUseFan) yield break;
-        // Like every trap, the mask keeps the fan out once the smoke has won.
-        gameOverMask.Show();
-        menuview.Hide();
-        CoroutineUtils.CallWaitForSeconds(this, 1f, () => gameOverview.DoGameOver(StageNo, SmokePicture));
+        // Like every trap, a smoke that has won ends the stage: the fan no longer counts.
+        if (!isUseFan) RunTrap(SmokePicture);
     }
 
     // ---- the fan drives the smoke back and uncovers the way out ----

@@ -14,7 +14,6 @@ namespace Kuronagi.Game.Stages;
 /// </summary>
 public sealed class StageScene10 : StageSceneBase
 {
-    private const int StageNo = 10;
 
     // The darkness overlays: three for the left room, two for the right one.
     private const int L_01 = 0;
@@ -194,7 +193,8 @@ public sealed class StageScene10 : StageSceneBase
         gimickView.SetActive(false);
     }
 
-    public void TapGoal() => StartSequence(Clear());
+    // The run starts inside the close-up, so the menu bar goes only once the ninja appears.
+    public void TapGoal() => RunClear(Clear(), hideMenu: false);
 
     // ---- item uses ----
 
@@ -231,13 +231,14 @@ public sealed class StageScene10 : StageSceneBase
     private void UseKama()
     {
         DropItem(Const.TAG_Kusarigama);
-        StartSequence(KamaGameOver());
+        // The menu bar stays until the candle falls.
+        RunTrap(KamaGameOver(), 4, hideMenu: false);
     }
 
     private void UseKama2()
     {
         DropItem(Const.TAG_Kusarigama);
-        StartSequence(KamaGameOver2());
+        RunTrap(KamaGameOver2(), 4, hideMenu: false);
     }
 
     private void UseHashigo()
@@ -272,10 +273,8 @@ public sealed class StageScene10 : StageSceneBase
         candle3_NG.SetActive(true);
     }
 
-    /// <summary>The menu bar stays until the candle falls.</summary>
     private IEnumerator<Wait> KamaThrow(GameObject[] frames, Action knockOver)
     {
-        gameOverMask.Show();
         frames[0].SetActive(true);
         yield return Wait.Seconds(0.5f);
         frames[0].SetActive(false);
@@ -292,15 +291,12 @@ public sealed class StageScene10 : StageSceneBase
         knockOver();
         menuview.Hide();
         yield return Wait.Seconds(1f);
-        CoroutineUtils.CallWaitForSeconds(this, 1f, () => gameOverview.DoGameOver(StageNo, 4));
     }
 
     // ---- the way out through the window ----
 
-    /// <summary>The run starts inside the close-up, so the menu bar goes only once the ninja appears.</summary>
     private IEnumerator<Wait> Clear()
     {
-        gameOverMask.Show();
         Play(SEConst.run);
         yield return Wait.Seconds(1f);
         menuview.Hide();
@@ -311,7 +307,6 @@ public sealed class StageScene10 : StageSceneBase
         CloseZoom();
         yield return Wait.Seconds(0.5f);
         SoundControl.Instance.StopSE();
-        CoroutineUtils.CallWaitForSeconds(this, 0.3f, () => clearview.DoClear(StageNo));
     }
 
 }

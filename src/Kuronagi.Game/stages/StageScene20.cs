@@ -320,14 +320,12 @@ public sealed class StageScene20 : StageSceneBase
     public void TapGoal()
     {
         if (!isUnlocked2) return;
-        StartSequence(Clear());
+        RunClear(Clear());
     }
 
     private IEnumerator<Wait> Clear()
     {
-        gameOverMask.Show();
         Play(SEConst.door_open);
-        menuview.Hide();
         goal.SetActive(false);
         goal2.SetActive(true);
         Ninja01.SetActive(true);
@@ -339,9 +337,15 @@ public sealed class StageScene20 : StageSceneBase
         Ninja01.SetActive(false);
         yield return Wait.Seconds(1f);
         SoundControl.Instance.StopSE();
+    }
+
+    // The last clear has no timer before its overlay, and the ending follows it.
+    protected override float ClearOverlayDelay => 0f;
+
+    protected override void ShowClearOverlay(int stage)
+    {
         clearview.DoClear(LastStage);
-        yield return Wait.Seconds(EndingDelay);
-        endingView.Show();
+        CoroutineUtils.CallWaitForSeconds(this, EndingDelay, endingView.Show);
     }
 
     /// <summary>There is no stage after this one, so a watched skip video shows the ending; the stage is not recorded as cleared.</summary>
@@ -349,7 +353,8 @@ public sealed class StageScene20 : StageSceneBase
 
     private void ShowEndingAfterSkip()
     {
-        gameOverMask.Show();
+        // The ending takes the screen over the game-over overlay.
+        gameOverMask.KeepFor(endingView);
         GameManager.Instance?.RectangleAds(false);
         endingView.Show();
     }

@@ -33,7 +33,7 @@ public sealed class FixtureHost : IScriptHost, IDisposable
         _device = new RecordingDevice(language);
         World? world = null;
         _audio = new RecordingAudio(GameAssets.SoundClips(), () => world?.Time ?? 0);
-        var types = new ComponentTypes(typeof(GameBoot).Assembly, new OnlyTypes(typeof(FixtureStage)));
+        var types = new ComponentTypes(typeof(GameBoot).Assembly, typeof(FixtureStage).Assembly);
         world = new World(new Services(new MemoryPreferences(), _device, _audio, _art.Pictures, new Logger(_log.Add)),
             new SceneLibrary(scenesFolder, types, controllerTag: "Manager"));
         world.ScreenSize = new(1080, 1920);
@@ -91,13 +91,4 @@ public sealed class FixtureHost : IScriptHost, IDisposable
         foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
         foreach (var folder in Directory.GetDirectories(from)) CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
     }
-}
-
-/// <summary>
-/// Offers only the given types to the scene's type table: this test assembly also holds stand-ins
-/// named like the game's controllers, which must not meet the game's own in one table.
-/// </summary>
-internal sealed class OnlyTypes(params Type[] types) : System.Reflection.Assembly
-{
-    public override Type[] GetTypes() => types;
 }
