@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs every test project of the solution. On a fresh Debian machine it first installs what the
 # tests need (a virtual display, the CJK font, xdotool) and starts a virtual display if there is none.
+# KURONAGI_PACKAGE_TESTS=1 also builds the release packages and plays them (Wine for Windows).
 # Ends with one line: "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "$0")"
@@ -9,6 +10,11 @@ missing=()
 command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb)
 command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
 [ -n "$(fc-list 'Noto Sans CJK JP' 2>/dev/null)" ] || missing+=(fonts-noto-cjk)
+# The release packages' tests (KURONAGI_PACKAGE_TESTS=1, as CI runs them) play the Windows one under Wine.
+if [ "${KURONAGI_PACKAGE_TESTS:-}" = 1 ]; then
+    [ -x /usr/lib/wine/wine64 ] || command -v wine >/dev/null 2>&1 || missing+=(wine64)
+    command -v file >/dev/null 2>&1 || missing+=(file)
+fi
 if ((${#missing[@]})); then
     echo "installing ${missing[*]}"
     sudo=""; [ "$(id -u)" = 0 ] || sudo="sudo"

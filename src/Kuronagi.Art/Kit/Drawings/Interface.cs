@@ -37,6 +37,7 @@ public static class Interface
         kinds.Add("pointer", Pointer, 200, 200);
         kinds.Add("card", Card, 1080, 1920);
         kinds.Add("splash", Splash, 1080, 1920);
+        kinds.Add("app_icon", AppIcon, 1024, 1024);
     }
 
     // ---- reading settings ----
@@ -894,5 +895,18 @@ public static class Interface
         var r = Local(box);
         NightScene(canvas, r, new SKPoint(r.Left + r.Width * 0.7f, r.Top + r.Height * 0.2f), r.Width * 0.13f, seed: 111);
         Logo(canvas, new SKPoint(r.MidX, r.Top + r.Height * 0.5f), r.Width * 0.45f);
+    }
+
+    /// <summary>The application's icon: the splash's moonlit sky on a rounded plate, the name's first character and the seal over it.</summary>
+    private static void AppIcon(SKCanvas canvas, SKRect box, KitParams p)
+    {
+        using var square = Square(canvas, box, 1024);
+        using var plate = Parts.RoundRect(new SKRect(48, 48, 976, 976), 190);
+        canvas.ClipPath(plate, antialias: true);
+        NightScene(canvas, new SKRect(0, 0, 1024, 1024), new SKPoint(730, 290), 130, seed: 111);
+        Lettering(canvas, "黒", 470, 560, 600, BrushFace, Palette.Paper, 44);
+        using var seal = Parts.RoundRect(new SKRect(700, 620, 880, 800), 24);
+        Parts.Shape(canvas, seal, Vermilion, 10);
+        Lettering(canvas, "忍", 790, 710, 130, BrushFace, Palette.Paper, 0);
     }
 }

@@ -1,0 +1,202 @@
+using System.Formats.Tar;
+using System.IO.Compression;
+
+namespace Kuronagi.Package.Tests;
+
+/// <summary>
+/// The release packages as a player gets them: the Linux one played from a bare desktop session with
+/// no .NET and no CJK font, the Windows one played under Wine, the macOS ones checked for what macOS
+/// needs; every screenshot compared with the ordinary build's.
+/// </summary>
+public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
+{
+    /// <summary>The title with the data-reset question over it: the logo, buttons and a three-line text.</summary>
+    private static readonly string[] TitleQuestion =
+    [
+        "set-pref CLEAR_KEY 7",
+        "wait 0.6",
+        "expect-scene TitleScene",
+        "tap newGameBtn",
+        "expect-visible CheckDialog_Panel",
+        "wait 0.5",
+    ];
+
+    [PackageTheory]
+    [InlineData("ja", true)]
+    [InlineData("ko", true)]
+    [InlineData("ja", false)]
+    [InlineData("ko", false)]
+    public void The_linux_package_plays_in_a_bare_desktop_session_with_no_cjk_font_and_draws_as_the_build_does(string lang, bool headless)
+    {
+        var session = BareSession(headless);
+        var fonts = Run.Program("fc-list", [":lang=ja"], packages.Folder, session, clean: true);
+        Assert.True(fonts.ExitCode == 0 && fonts.Output.Trim() == "", "a Japanese font is still visible:\n" + fonts);
+
+        var name = $"{lang}-{(headless ? "headless" : "window")}";
+        var packageShot = Path.Combine(packages.Folder, $"package-{name}.png");
+        var buildShot = Path.Combine(packages.Folder, $"build-{name}.png");
+
+        // Started through a link from a folder of its own, as a desktop launcher or a PATH entry would.
+        var launcher = Path.Combine(Directory.CreateDirectory(Path.Combine(packages.Folder, "launcher-" + name)).FullName, "kuronagi");
+        File.CreateSymbolicLink(launcher, packages.LinuxGame);
+        var played = Run.Program(launcher, GameArguments(lang, headless, Path.Combine(packages.Folder, "data-package-" + name), packageShot),
+            session["HOME"], session, clean: true);
+        Assert.True(played.ExitCode == 0, played.ToString());
+        Assert.DoesNotContain("font", played.Errors);
+
+        var build = Run.Program("dotnet", [Packages.BuildAssembly, .. GameArguments(lang, headless, Path.Combine(packages.Folder, "data-build-" + name), buildShot)],
+            packages.Folder, new Dictionary<string, string> { ["DISPLAY"] = packages.Display });
+        Assert.True(build.ExitCode == 0, build.ToString());
+
+        Screens.AssertAlike(buildShot, packageShot);
+    }
+
+    [PackageFact]
+    public void The_windows_package_plays_to_the_title_under_wine_and_shows_what_linux_shows()
+    {
+        var wineShot = Path.Combine(packages.Folder, "wine-window.png");
+        var linuxShot = Path.Combine(packages.Folder, "linux-window.png");
+        var prefix = Path.Combine(packages.Folder, "wine");
+        var environment = new Dictionary<string, string> { ["WINEPREFIX"] = prefix, ["WINEDEBUG"] = "-all", ["DISPLAY"] = packages.Display };
+        var wine = File.Exists("/usr/lib/wine/wine64") ? "/usr/lib/wine/wine64" : "wine";
+        try
+        {
+            var played = Run.Program(wine, [packages.WindowsGame, .. GameArguments("ja", headless: false, Path.Combine(packages.Folder, "data-wine"), wineShot, wine: true)],
+                packages.Folder, environment, timeout: TimeSpan.FromMinutes(5));
+            Assert.True(played.ExitCode == 0, played.ToString());
+            Assert.Contains("passed", played.Output);
+        }
+        finally
+        {
+            Run.Program(File.Exists("/usr/lib/wine/wineserver64") ? "/usr/lib/wine/wineserver64" : "wineserver", ["-k"], packages.Folder, environment);
+        }
+
+        var linux = Run.Program(packages.LinuxGame, GameArguments("ja", headless: false, Path.Combine(packages.Folder, "data-linux"), linuxShot),
+            packages.Folder, new Dictionary<string, string> { ["DISPLAY"] = packages.Display });
+        Assert.True(linux.ExitCode == 0, linux.ToString());
+
+        // On Windows, Skia rasterises glyphs through the system's text engine rather than FreeType, so
+        // glyph edges differ by a shade: about 0.3 % of this screen's pixels, all on the edges of letters.
+        Screens.AssertAlike(linuxShot, wineShot, farShare: 0.01);
+    }
+
+    [PackageTheory]
+    [InlineData("kuronagi-macos-arm64.zip", "arm64")]
+    [InlineData("kuronagi-macos-x64.zip", "x86_64")]
+    public void A_macos_package_is_an_app_bundle_for_its_architecture(string archive, string architecture)
+    {
+        using var zip = ZipFile.OpenRead(Path.Combine(packages.Dist, archive));
+        var entries = zip.Entries.ToDictionary(e => e.FullName);
+
+        using (var plist = new StreamReader(entries["Kuronagi.app/Contents/Info.plist"].Open()))
+        {
+            var text = plist.ReadToEnd();
+            Assert.Matches(@"<key>CFBundleExecutable</key>\s*<string>Kuronagi</string>", text);
+            Assert.Matches(@"<key>CFBundlePackageType</key>\s*<string>APPL</string>", text);
+            Assert.Matches(@"<key>CFBundleIconFile</key>\s*<string>kuronagi.icns</string>", text);
+        }
+        Assert.Contains("Kuronagi.app/Contents/Resources/kuronagi.icns", entries.Keys);
+        const int ownerExecute = 0x40;
+        Assert.True(((entries["Kuronagi.app/Contents/MacOS/Kuronagi"].ExternalAttributes >> 16) & ownerExecute) != 0, "the app's binary is not executable");
+
+        var unpacked = Directory.CreateDirectory(Path.Combine(packages.Folder, "macos-" + architecture)).FullName;
+        foreach (var binary in new[] { "Kuronagi", "libraylib.dylib", "libSkiaSharp.dylib", "libcoreclr.dylib" })
+        {
+            var path = Path.Combine(unpacked, binary);
+            entries["Kuronagi.app/Contents/MacOS/" + binary].ExtractToFile(path, overwrite: true);
+            var file = Run.Program("file", ["-b", path], unpacked);
+            Assert.Contains("Mach-O", file.Output);
+            Assert.Contains(architecture, file.Output);
+        }
+    }
+
+    [PackageTheory]
+    [InlineData("kuronagi-linux-x64.tar.gz", "kuronagi/kuronagi", "kuronagi/content/fonts/", "kuronagi/notices/")]
+    [InlineData("kuronagi-windows-x64.zip", "Kuronagi/Kuronagi.exe", "Kuronagi/content/fonts/", "Kuronagi/notices/")]
+    [InlineData("kuronagi-macos-arm64.zip", "Kuronagi.app/Contents/MacOS/Kuronagi", "Kuronagi.app/Contents/MacOS/content/fonts/", "Kuronagi.app/Contents/Resources/notices/")]
+    [InlineData("kuronagi-macos-x64.zip", "Kuronagi.app/Contents/MacOS/Kuronagi", "Kuronagi.app/Contents/MacOS/content/fonts/", "Kuronagi.app/Contents/Resources/notices/")]
+    public void Every_package_carries_the_game_the_fonts_with_their_licence_and_the_notices(string archive, string game, string fonts, string notices)
+    {
+        var names = Entries(Path.Combine(packages.Dist, archive));
+
+        string[] expected =
+        [
+            game,
+            fonts + "NotoSansCJKjp-Regular.otf", fonts + "NotoSansCJKjp-Bold.otf", fonts + "NotoSerifCJKjp-Bold.otf", fonts + "OFL.txt",
+            notices + "THIRD-PARTY-NOTICES.md", notices + "raylib.txt", notices + "raylib-cs.txt",
+            notices + "SkiaSharp-LICENSE.txt", notices + "SkiaSharp-THIRD-PARTY-NOTICES.txt",
+            notices + "dotnet-LICENSE.txt", notices + "dotnet-THIRD-PARTY-NOTICES.txt",
+        ];
+        Assert.Empty(expected.Except(names));
+        if (archive.Contains("linux"))
+            Assert.Superset(new HashSet<string> { "kuronagi/kuronagi.desktop", "kuronagi/kuronagi.png", "kuronagi/install-desktop-entry.sh" }, names.ToHashSet());
+        // Self-contained: the runtime travels with the game.
+        Assert.Contains(names, n => Path.GetFileName(n) is "libcoreclr.so" or "coreclr.dll" or "libcoreclr.dylib");
+    }
+
+    /// <summary>The options that play the title question and take its screenshot; paths in Windows form for Wine.</summary>
+    private string[] GameArguments(string lang, bool headless, string dataDir, string screenshot, bool wine = false)
+    {
+        string Local(string path) => wine ? "Z:" + path.Replace('/', '\\') : path;
+        var script = Path.Combine(packages.Folder, $"{Guid.NewGuid():N}.script");
+        File.WriteAllLines(script, [.. TitleQuestion, $"screenshot {Local(screenshot)}"]);
+        string[] common = ["--lang", lang, "--data-dir", Local(dataDir), "--script", Local(script)];
+        return headless ? ["--headless", .. common] : common;
+    }
+
+    /// <summary>
+    /// What a desktop session hands a program it starts: a home, a user, the system's programs on the
+    /// PATH except dotnet, a display; and a font setup in which no Japanese, Korean or Chinese font exists.
+    /// </summary>
+    private Dictionary<string, string> BareSession(bool headless)
+    {
+        var bin = Path.Combine(packages.Folder, "session-bin");
+        if (!Directory.Exists(bin))
+        {
+            Directory.CreateDirectory(bin);
+            foreach (var program in Directory.EnumerateFileSystemEntries("/usr/bin"))
+                if (Path.GetFileName(program) != "dotnet") File.CreateSymbolicLink(Path.Combine(bin, Path.GetFileName(program)), program);
+        }
+        var fontsConf = Path.Combine(packages.Folder, "fonts.conf");
+        File.WriteAllText(fontsConf, $"""
+            <?xml version="1.0"?>
+            <!DOCTYPE fontconfig SYSTEM "fonts.dtd">
+            <fontconfig>
+              <dir>/usr/share/fonts</dir>
+              <cachedir>{Path.Combine(packages.Folder, "fontconfig-cache")}</cachedir>
+              <selectfont>
+                <rejectfont>
+                  <pattern><patelt name="lang"><string>ja</string></patelt></pattern>
+                  <pattern><patelt name="lang"><string>ko</string></patelt></pattern>
+                  <pattern><patelt name="lang"><string>zh-cn</string></patelt></pattern>
+                  <pattern><patelt name="lang"><string>zh-tw</string></patelt></pattern>
+                </rejectfont>
+              </selectfont>
+            </fontconfig>
+            """);
+        var home = Directory.CreateDirectory(Path.Combine(packages.Folder, "home")).FullName;
+        var session = new Dictionary<string, string>
+        {
+            ["HOME"] = home,
+            ["USER"] = "player",
+            ["PATH"] = bin,
+            ["LANG"] = "C.UTF-8",
+            ["FONTCONFIG_FILE"] = fontsConf,
+        };
+        if (!headless) session["DISPLAY"] = packages.Display;
+        return session;
+    }
+
+    private static List<string> Entries(string archive)
+    {
+        if (archive.EndsWith(".zip"))
+        {
+            using var zip = ZipFile.OpenRead(archive);
+            return zip.Entries.Select(e => e.FullName).ToList();
+        }
+        var names = new List<string>();
+        using var tar = new TarReader(new GZipStream(File.OpenRead(archive), CompressionMode.Decompress));
+        while (tar.GetNextEntry() is { } entry) names.Add(entry.Name.TrimStart('.', '/'));
+        return names;
+    }
+}

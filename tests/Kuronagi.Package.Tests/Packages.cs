@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using System.Formats.Tar;
+using System.IO.Compression;
+using System.Reflection;
+using SkiaSharp;
+
+namespace Kuronagi.Package.Tests;
+
+/// <summary>
+/// A test of the release packages. They take a minute or two to build and need Wine, so they run
+/// when KURONAGI_PACKAGE_TESTS=1 (CI sets it) and are skipped otherwise.
+/// </summary>
+public sealed class PackageFactAttribute : FactAttribute
+{
+    public PackageFactAttribute()
+    {
+        if (!Packages.Enabled) Skip = Packages.SkipReason;
+    }
+}
+
+/// <inheritdoc cref="PackageFactAttribute"/>
+public sealed class PackageTheoryAttribute : TheoryAttribute
+{
+    public PackageTheoryAttribute()
+    {
+        if (!Packages.Enabled) Skip = Packages.SkipReason;
+    }
+}
+
+/// <summary>The packages built once by the README's command (./package.sh), and the Linux and Windows ones unpacked.</summary>
+public sealed class Packages : IDisposable
+{
+    public const string SkipReason = "set KURONAGI_PACKAGE_TESTS=1 to build and check the release packages";
+
+    public static bool Enabled => Environment.GetEnvironmentVariable("KURONAGI_PACKAGE_TESTS") == "1";
+
+    public static string RepositoryRoot { get; } = Metadata("RepositoryRoot");
+
+    /// <summary>The ordinary build of the game, run with dotnet, that the packages are compared with.</summary>
+    public static string BuildAssembly { get; } = Metadata("KuronagiAssembly");
+
+    private readonly Lazy<string> _built;
+    private readonly Lazy<XServer> _display;
+
+    public Packages()
+    {
+        Folder = Directory.CreateTempSubdirectory("kuronagi-package-tests-").FullName;
+        _built = new Lazy<string>(Build);
+        _display = new Lazy<XServer>(() => new XServer());
+    }
+
+    /// <summary>A scratch folder that lives as long as the test class.</summary>
+    public string Folder { get; }
+
+    public string Dist => _built.Value;
+
+    public string LinuxGame => Path.Combine(Folder, "linux", "kuronagi", "kuronagi");
+
+    public string WindowsGame => Path.Combine(Folder, "windows", "Kuronagi", "Kuronagi.exe");
+
+    /// <summary>A private X display, so screenshots never meet another program's window.</summary>
+    public string Display => _display.Value.Name;
+
+    public void Dispose()
+    {
+        if (_display.IsValueCreated) _display.Value.Dispose();
+        Directory.Delete(Folder, recursive: true);
+    }
+
+    private string Build()
+    {
+        var run = Run.Program("bash", [Path.Combine(RepositoryRoot, "package.sh")], RepositoryRoot, timeout: TimeSpan.FromMinutes(20));
+        Assert.True(run.ExitCode == 0, "./package.sh failed\n" + run);
+        var dist = Path.Combine(RepositoryRoot, "dist");
+
+        var linux = Directory.CreateDirectory(Path.Combine(Folder, "linux")).FullName;
+        using (var tar = new GZipStream(File.OpenRead(Path.Combine(dist, "kuronagi-linux-x64.tar.gz")), CompressionMode.Decompress))
+            TarFile.ExtractToDirectory(tar, linux, overwriteFiles: true);
+        ZipFile.ExtractToDirectory(Path.Combine(dist, "kuronagi-windows-x64.zip"), Path.Combine(Folder, "windows"));
+        return dist;
+    }
+
+    private static string Metadata(string key) =>
+        typeof(Packages).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == key).Value!;
+}
+
+/// <summary>Runs a program and collects what it printed.</summary>
+public static class Run
+{
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
+    }
+
+    /// <param name="environment">The whole environment of the program when <paramref name="clean"/>, else additions to this one.</param>
+    public static Result Program(string file, IEnumerable<string> arguments, string workingDirectory,
+        IReadOnlyDictionary<string, string>? environment = null, bool clean = false, TimeSpan? timeout = null)
+    {
+        var start = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory,
+        };
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        if (clean) start.Environment.Clear();
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        var limit = timeout ?? TimeSpan.FromMinutes(2);
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} did not finish within {limit.TotalSeconds} s: {string.Join(' ', arguments)}");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+}
+
+/// <summary>A private Xvfb on a free display number.</summary>
+public sealed class XServer : IDisposable
+{
+    private readonly Process _server;
+
+    public XServer()
+    {
+        for (int number = 160; ; number++)
+        {
+            if (number > 260) throw new InvalidOperationException("no free X display number");
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(a);
+            var server = Process.Start(start)!;
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && DateTime.UtcNow < deadline) Thread.Sleep(50);
+            if (server.HasExited) continue; // another server took the number first
+            _server = server;
+            Name = $":{number}";
+            Thread.Sleep(200);
+            return;
+        }
+    }
+
+    public string Name { get; } = "";
+
+    public void Dispose()
+    {
+        if (!_server.HasExited) _server.Kill();
+        _server.WaitForExit();
+        _server.Dispose();
+    }
+}
+
+public static class Screens
+{
+    public static SKBitmap Load(string png) =>
+        SKBitmap.Decode(png) ?? throw new InvalidOperationException($"{png} is not an image");
+
+    /// <summary>The mean absolute difference of the colour channels (0..255), and the share of pixels that differ visibly.</summary>
+    public static (double Mean, double FarShare) Difference(SKBitmap a, SKBitmap b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        var pa = a.Pixels;
+        var pb = b.Pixels;
+        long sum = 0;
+        int far = 0;
+        for (int i = 0; i < pa.Length; i++)
+        {
+            int dr = Math.Abs(pa[i].Red - pb[i].Red), dg = Math.Abs(pa[i].Green - pb[i].Green), db = Math.Abs(pa[i].Blue - pb[i].Blue);
+            sum += dr + dg + db;
+            if (Math.Max(dr, Math.Max(dg, db)) > 48) far++;
+        }
+        return (sum / (3.0 * pa.Length), far / (double)pa.Length);
+    }
+
+    public static void AssertAlike(string expectedPng, string actualPng, double farShare = 0.002)
+    {
+        var (mean, far) = Difference(Load(expectedPng), Load(actualPng));
+        Assert.True(mean < 1.5 && far < farShare,
+            $"{actualPng} differs from {expectedPng}: mean difference {mean:0.00} of 255, {far:P2} of the pixels far apart");
+    }
+}
