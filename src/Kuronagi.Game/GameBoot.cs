@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kuronagi.Engine;
 using Kuronagi.Engine.Loading;
 using Kuronagi.Game.Audio;
@@ -22,6 +23,22 @@ public static class GameBoot
     public static GameSettings SettingsFrom(bool noAds, float adSeconds, string dataDirectory) =>
         new(noAds, adSeconds, dataDirectory);
 
+    /// <summary>
+    /// Opens the first scene, whose service objects lead on to the title. Another scene asked for by
+    /// the host opens once the first scene has started them, as if the player had walked there: a
+    /// stage scene with its stage number set.
+    /// </summary>
+    public static void Open(World world, string? scene)
+    {
+        world.LoadSceneNow(FirstScene);
+        if (scene is null || scene == FirstScene) return;
+        world.Step(0f);
+        if (scene.StartsWith(Util.SCENE_STAGE_BASE, StringComparison.Ordinal)
+            && int.TryParse(scene.AsSpan(Util.SCENE_STAGE_BASE.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var stage))
+            GameManager.StageNumber = stage;
+        world.LoadSceneNow(scene);
+    }
+
     /// <summary>The settings of the running game, installed by the host before the first scene loads.</summary>
     public static GameSettings Settings { get; private set; } = new(false, 5f, Path.GetTempPath());
 
@@ -41,6 +58,7 @@ public static class GameBoot
         GameServices.Ads = new SimulatedAds(world, settings.NoAds, settings.AdSeconds);
         GameServices.Analytics = new FileAnalytics(settings.DataDirectory, world.Log);
         GameServices.Review = new LoggedReview(world.Log);
+        SaveNotice.Build(world);
     }
 }
 

@@ -4,25 +4,36 @@ using Kuronagi.Engine.Platform;
 namespace Kuronagi.Hosting;
 
 /// <summary>
-/// The preference store as a small JSON file. Every change rewrites the file through a temporary
-/// file that is flushed to disk and then renamed over the old one, so a crash or a kill at any
-/// moment leaves either the old or the new file, never half of one. A file that cannot be read is
-/// moved aside (and logged) and the game starts from defaults.
+/// The preference store as a small JSON object of whole numbers, written through <see cref="DurableFile"/>
+/// at every change. Reading never throws a key away for another key's sake: a value that is not a
+/// whole number is dropped with a log line and the original file is kept aside. A file that is not a
+/// JSON object at all is moved aside and the game starts from defaults. A file that exists but may not
+/// be read is left exactly as it is, and nothing is saved for the rest of the run, so it is never
+/// replaced. When saving fails the game plays on from memory, logs it once and says where it tried
+/// (<see cref="CannotSaveTo"/>).
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
-    private readonly string _path;
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    private readonly DurableFile _file;
     private readonly Action<string> _log;
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
 
+    /// <summary>Set when the file on disk must not be replaced this run (it could not be read, or not kept aside).</summary>
+    private bool _leaveFileAlone;
+
     public FilePreferences(string path, Action<string> log)
     {
-        _path = path;
+        _file = new DurableFile(path);
         _log = log;
         Load();
+        if (!_leaveFileAlone) CheckWritable();
     }
 
-    public string FilePath => _path;
+    public string FilePath => _file.FilePath;
+
+    public string? CannotSaveTo { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -43,46 +54,116 @@ public sealed class FilePreferences : IPreferences
 
     private void Load()
     {
-        if (!File.Exists(_path)) return;
+        _file.RemoveStaleTemp();
+        byte[]? bytes;
         try
         {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(_path))
-                ?? throw new JsonException("the file holds no object");
-            foreach (var (k, v) in parsed) _values[k] = v;
+            bytes = _file.Read();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var aside = $"{_path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try
+            StopSaving($"progress file {FilePath} could not be read ({e.Message}); it is left as it is, and progress will not be saved this run");
+            return;
+        }
+        if (bytes is null) return;
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes);
+            var kind = document.RootElement.ValueKind;
+            if (kind != JsonValueKind.Object)
             {
-                File.Move(_path, aside, overwrite: true);
-                _log($"progress file {_path} could not be read ({e.Message}); kept as {aside}, starting with no progress");
+                document.Dispose();
+                throw new JsonException($"it holds {kind.ToString().ToLowerInvariant()}, not an object");
             }
-            catch (IOException moveError)
+        }
+        catch (JsonException e)
+        {
+            SetAside($"progress file {FilePath} could not be read ({e.Message})", move: true, "starting with no progress");
+            return;
+        }
+
+        int dropped = 0;
+        using (document)
+        {
+            foreach (var property in document.RootElement.EnumerateObject())
             {
-                _log($"progress file {_path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting with no progress");
+                if (WholeNumber(property.Value) is int value)
+                {
+                    _values[property.Name] = value;
+                    continue;
+                }
+                _values.Remove(property.Name);
+                dropped++;
+                _log($"progress key {property.Name} holds {property.Value.GetRawText()}, not a whole number; dropped");
             }
-            _values.Clear();
+        }
+        if (dropped == 0) return;
+        if (SetAside($"progress file {FilePath} had {dropped} unreadable value(s)", move: false, $"kept the other {_values.Count} key(s)"))
+            Save();
+    }
+
+    /// <summary>An int, written as one ("12") or as a number with nothing after its point ("12.0").</summary>
+    private static int? WholeNumber(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Number) return null;
+        if (value.TryGetInt32(out var i)) return i;
+        if (value.TryGetDecimal(out var d) && d == decimal.Truncate(d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
+        return null;
+    }
+
+    /// <summary>Keeps the file's original content aside before anything replaces it; false (and no saving this run) when that fails.</summary>
+    private bool SetAside(string problem, bool move, string outcome)
+    {
+        try
+        {
+            var aside = _file.KeepAside(move);
+            _log($"{problem}; the original is kept as {aside}; {outcome}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StopSaving($"{problem} and could not be kept aside ({e.Message}); it is left as it is, {outcome}, and progress will not be saved this run");
+            return false;
+        }
+    }
+
+    private void StopSaving(string line)
+    {
+        _leaveFileAlone = true;
+        CannotSaveTo = FilePath;
+        _log(line);
+    }
+
+    /// <summary>Finds out at start, rather than at the first change, when there is no place to save.</summary>
+    private void CheckWritable()
+    {
+        try
+        {
+            _file.CheckWritable();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CannotSaveTo = FilePath;
+            _log($"progress cannot be saved to {FilePath} ({e.Message}); playing on without saving");
         }
     }
 
     private void Save()
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(_path))!;
-        Directory.CreateDirectory(directory);
-        var temp = _path + ".tmp";
+        if (_leaveFileAlone) return;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, _values, new JsonSerializerOptions { WriteIndented = true });
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
+            _file.Write(JsonSerializer.SerializeToUtf8Bytes(_values, Indented));
+            if (CannotSaveTo is not null) _log($"progress is saved again to {FilePath}");
+            CannotSaveTo = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log($"progress could not be saved to {_path}: {e.Message}");
+            // Logged once until a save succeeds again: a full disk must not fill the log too.
+            if (CannotSaveTo is null) _log($"progress cannot be saved to {FilePath} ({e.Message}); playing on without saving");
+            CannotSaveTo = FilePath;
         }
     }
 }

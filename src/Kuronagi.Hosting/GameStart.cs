@@ -7,16 +7,27 @@ namespace Kuronagi.Hosting;
 /// <summary>What both hosts do to start the game once they have made the machine's services.</summary>
 public static class GameStart
 {
+    /// <summary>The lock that keeps a second copy of the game off this run's data folder (<see cref="StartupError"/> when one is running).</summary>
+    public static DataFolderLock LockDataFolder(HostOptions options, Action<string> log) =>
+        DataFolderLock.Take(options.ResolveDataDirectory(), log);
+
     /// <summary>The progress file of the run: a development run keeps its own.</summary>
     public static FilePreferences OpenProgress(HostOptions options, Action<string> log) =>
         new(Path.Combine(options.ResolveDataDirectory(), GameBoot.ProgressFileName(options.Development)), log);
 
-    /// <summary>Makes the world on the services, installs the game's settings and loads its first scene.</summary>
+    /// <summary>Refuses a --scene the game does not have, before anything is opened.</summary>
+    public static void CheckFirstScene(HostOptions options)
+    {
+        if (options.FirstScene is { } name && !GameBoot.Scenes(GameAssets.ScenesFolder).Exists(name))
+            throw new StartupError($"--scene {name}: there is no such scene (the title is TitleScene, a stage StageScene_01 to StageScene_20)");
+    }
+
+    /// <summary>Makes the world on the services, installs the game's settings and opens its first scene (or the one asked for).</summary>
     public static World Boot(HostOptions options, Services services, Vector2 screenSize)
     {
         var world = new World(services, GameBoot.Scenes(GameAssets.ScenesFolder)) { ScreenSize = screenSize };
         GameBoot.Install(world, GameBoot.SettingsFrom(options.NoAds, options.AdSeconds, options.ResolveDataDirectory()));
-        world.LoadSceneNow(options.FirstScene ?? GameBoot.FirstScene);
+        GameBoot.Open(world, options.FirstScene);
         return world;
     }
 }

@@ -23,18 +23,29 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
     private readonly SystemDevice _device;
     private readonly FrameBuilder _frames = new();
     private readonly DrawList _drawList = new();
+    private readonly DataFolderLock _folderLock;
 
     public HeadlessHost(HostOptions options, Action<string> log)
     {
         Options = options;
+        GameStart.CheckFirstScene(options);
+        _folderLock = GameStart.LockDataFolder(options, log);
         Art = ArtLibrary.Load(GameAssets.ContentRoot, log);
-        Preferences = GameStart.OpenProgress(options, log);
-        _device = new SystemDevice(options, openForReal: false, log);
-        World? world = null;
-        _audio = new RecordingAudio(GameAssets.SoundClips(), () => world?.Time ?? 0);
-        var services = new Services(Preferences, _device, _audio, Art.Pictures, new Logger(log));
-        var viewport = Viewport.Fit(options.WindowWidth, options.WindowHeight);
-        World = world = GameStart.Boot(options, services, new(viewport.Width, viewport.Height));
+        try
+        {
+            Preferences = GameStart.OpenProgress(options, log);
+            _device = new SystemDevice(options, openForReal: false, log);
+            World? world = null;
+            _audio = new RecordingAudio(GameAssets.SoundClips(), () => world?.Time ?? 0);
+            var services = new Services(Preferences, _device, _audio, Art.Pictures, new Logger(log));
+            var viewport = Viewport.Fit(options.WindowWidth, options.WindowHeight);
+            World = world = GameStart.Boot(options, services, new(viewport.Width, viewport.Height));
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     public HostOptions Options { get; }
@@ -69,5 +80,9 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
         }
     }
 
-    public void Dispose() => Art.Dispose();
+    public void Dispose()
+    {
+        Art.Dispose();
+        _folderLock.Dispose();
+    }
 }

@@ -5,25 +5,41 @@ namespace Kuronagi.Hosting;
 /// <summary>The headless command: play a script, optionally time frames, and answer with an exit code.</summary>
 public static class HeadlessRun
 {
+    /// <summary>0 passed, 1 a check failed; a run that cannot be carried out throws <see cref="StartupError"/>.</summary>
     public static int Run(HostOptions options, Action<string> log)
     {
+        var script = options.ScriptPath is { } path ? ReadScript(path) : null;
         using var host = new HeadlessHost(options, log);
-        if (options.ScriptPath is { } path)
+        if (script is not null)
         {
-            if (!File.Exists(path))
-            {
-                log($"script {path} does not exist");
-                return 2;
-            }
-            if (host.RunScript(path, File.ReadAllText(path)) is { } failure)
-            {
-                Console.WriteLine($"FAILED {failure.Message}");
-                return 1;
-            }
-            Console.WriteLine($"script {path} passed at {host.World.Time:0.00} s of game time, in scene {host.World.SceneName}");
+            if (host.RunScript(options.ScriptPath!, script) is { } failure) return Report(failure);
+            Console.WriteLine($"script {options.ScriptPath} passed at {host.World.Time:0.00} s of game time, in scene {host.World.SceneName}");
         }
         if (options.BenchFrames > 0) FrameBench.Report("headless", options.BenchFrames, host.StepFrame);
         return 0;
+    }
+
+    /// <summary>The script's text; a script that is missing or may not be read ends the run before it starts.</summary>
+    public static string ReadScript(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupError(File.Exists(path) || Directory.Exists(path)
+                ? $"script {path} could not be read: {e.Message}"
+                : $"script {path} does not exist");
+        }
+    }
+
+    /// <summary>A failed check prints what was found and answers 1; a line that cannot be carried out ends the run as a bad command line does.</summary>
+    public static int Report(ScriptFailure failure)
+    {
+        if (failure.IsError) throw new StartupError(failure.Message);
+        Console.WriteLine($"FAILED {failure.Message}");
+        return 1;
     }
 }
 

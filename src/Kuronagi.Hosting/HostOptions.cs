@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kuronagi.Game.Core;
 
 namespace Kuronagi.Hosting;
 
@@ -20,52 +21,73 @@ public sealed record HostOptions
     public string? ExportSoundsFolder { get; init; }
     public string? FirstScene { get; init; }
 
+    public const int MinWindowSide = 64;
+    public const int MaxWindowSide = 8192;
+    public const float MaxAdSeconds = 600f;
+    public const int MaxBenchFrames = 1_000_000;
+
     public const string Usage = """
         usage: kuronagi [options]
           --headless            run without a window, on a simulated clock (needs --script)
           --script FILE         play a script of player actions and checks
-          --window WxH          window size in pixels (default 540x960)
-          --lang ja|en|ko|...   the system language to report to the game
+          --window WxH          window size in pixels, 64 to 8192 a side (default 540x960)
+          --lang ja|en|ko|...   the system language to report to the game (others show English)
           --dev                 a development run (own progress file, wiped at start; diagnostics on)
-          --data-dir DIR        where progress and logs are kept
+          --data-dir DIR        where progress and logs are kept (one running game per folder)
           --offline             report no internet connection
           --ads none            no ad ever loads
-          --ad-seconds N        length of a rewarded video's countdown (default 5)
-          --scene NAME          start in this scene instead of the first one
-          --bench-frames N      after the script, time N frames and print the figures
+          --ad-seconds N        length of a rewarded video's countdown, 0 to 600 (default 5)
+          --scene NAME          start in this scene instead of the title (a stage: StageScene_04)
+          --bench-frames N      after the script, time N frames (1 to 1000000) and print the figures
           --contact-sheet FILE  draw every picture into one PNG and exit
           --export-sounds DIR   write every sound as a WAV file and exit
           --help                print this list
+        exit codes: 0 done, 1 a script check failed, 2 nothing could be run as asked
         """;
 
+    /// <summary>Whether the command line asks for the list of options, wherever <c>--help</c> stands.</summary>
+    public static bool AsksForHelp(IEnumerable<string> args) => args.Any(a => a is "--help" or "-h");
+
+    /// <summary>Reads the command line; a bad one throws <see cref="ArgumentException"/> with a one-line message.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions();
         for (int i = 0; i < args.Count; i++)
         {
-            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-            o = args[i] switch
+            var option = args[i];
+            string Next() =>
+                i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                    ? args[++i]
+                    : throw new ArgumentException($"{option} needs a value");
+            o = option switch
             {
                 "--headless" => o with { Headless = true },
                 "--script" => o with { ScriptPath = Next() },
                 "--window" => ParseWindow(o, Next()),
-                "--lang" => o with { Language = Next() },
+                "--lang" => o with { Language = NotBlank(Next(), "--lang takes a language such as ja, en or ko") },
                 "--dev" => o with { Development = true },
-                "--data-dir" => o with { DataDirectory = Next() },
+                "--data-dir" => o with { DataDirectory = NotBlank(Next(), "--data-dir takes a folder") },
                 "--offline" => o with { Offline = true },
                 "--ads" => Next() == "none" ? o with { NoAds = true } : throw new ArgumentException("--ads takes 'none'"),
-                "--ad-seconds" => o with { AdSeconds = ParseNumber(Next(), "--ad-seconds") },
+                "--ad-seconds" => o with { AdSeconds = ParseSeconds(Next()) },
                 "--scene" => o with { FirstScene = Next() },
-                "--bench-frames" => o with { BenchFrames = (int)ParseNumber(Next(), "--bench-frames") },
-                "--contact-sheet" => o with { ContactSheetPath = Next() },
-                "--export-sounds" => o with { ExportSoundsFolder = Next() },
-                _ => throw new ArgumentException($"unknown option '{args[i]}'"),
+                "--bench-frames" => o with { BenchFrames = ParseFrames(Next()) },
+                "--contact-sheet" => o with { ContactSheetPath = NotBlank(Next(), "--contact-sheet takes a file") },
+                "--export-sounds" => o with { ExportSoundsFolder = NotBlank(Next(), "--export-sounds takes a folder") },
+                _ when option.StartsWith('-') => throw new ArgumentException($"unknown option '{option}'"),
+                _ => throw new ArgumentException($"unexpected argument '{option}'"),
             };
         }
         if (o.Headless && o.ScriptPath is null && o.BenchFrames == 0)
             throw new ArgumentException("--headless needs --script FILE");
         return o;
     }
+
+    /// <summary>The line to log when --lang names a language the game has no texts for; null otherwise.</summary>
+    public string? LanguageFallbackNote() =>
+        Language is { } asked && LocalizeRules.FromSystemLanguage(asked) == Game.Core.Language.Other
+            ? $"--lang {asked}: the game has no texts in that language; showing English"
+            : null;
 
     /// <summary>The folder for progress and logs: --data-dir, else where this platform keeps a user's game data.</summary>
     public string ResolveDataDirectory() =>
@@ -104,13 +126,23 @@ public sealed record HostOptions
     private static HostOptions ParseWindow(HostOptions o, string value)
     {
         var parts = value.Split('x');
-        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0)
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= MinWindowSide and <= MaxWindowSide && h is >= MinWindowSide and <= MaxWindowSide)
             return o with { WindowWidth = w, WindowHeight = h };
-        throw new ArgumentException($"--window takes WIDTHxHEIGHT, not '{value}'");
+        throw new ArgumentException($"--window takes WIDTHxHEIGHT, each {MinWindowSide} to {MaxWindowSide}, not '{value}'");
     }
 
-    private static float ParseNumber(string value, string option) =>
-        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f >= 0
+    private static float ParseSeconds(string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f is >= 0f and <= MaxAdSeconds
             ? f
-            : throw new ArgumentException($"{option} takes a number, not '{value}'");
+            : throw new ArgumentException($"--ad-seconds takes a number of seconds from 0 to {MaxAdSeconds:0}, not '{value}'");
+
+    private static int ParseFrames(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxBenchFrames
+            ? n
+            : throw new ArgumentException($"--bench-frames takes a whole number from 1 to {MaxBenchFrames}, not '{value}'");
+
+    private static string NotBlank(string value, string message) =>
+        string.IsNullOrWhiteSpace(value) ? throw new ArgumentException(message) : value;
 }

@@ -16,11 +16,17 @@ public interface IScriptHost
     void Screenshot(string path);
 }
 
-/// <summary>A script line that failed: its number, its text and what was found instead.</summary>
-public sealed class ScriptFailure(string file, int line, string text, string message)
-    : Exception($"{file}:{line}: {text}\n  {message}")
+/// <summary>
+/// A script line that failed: its number, its text and what was found instead. A line that cannot be
+/// carried out at all (an unknown command, a bad argument, a file that cannot be written) is an
+/// error of the script rather than a failed check, and says so in one line.
+/// </summary>
+public sealed class ScriptFailure(string file, int line, string text, string message, bool isError = false)
+    : Exception(isError ? $"{file}:{line}: {text}: {message}" : $"{file}:{line}: {text}\n  {message}")
 {
     public int LineNumber { get; } = line;
+
+    public bool IsError { get; } = isError;
 }
 
 /// <summary>
@@ -33,6 +39,7 @@ public sealed class ScriptRunner
 {
     private const int DragSteps = 12;
     private const int MaxGotoSwipes = 4;
+    private const float MaxWaitSeconds = 3600f;
 
     private readonly IScriptHost _host;
     private readonly string _file;
@@ -90,19 +97,19 @@ public sealed class ScriptRunner
                 {
                     "left" => Swipe(towardsLeft: true),
                     "right" => Swipe(towardsLeft: false),
-                    _ => throw Fail("swipe takes left or right"),
+                    _ => throw Refuse("swipe takes left or right"),
                 };
             case "goto":
                 Need(words, 2);
                 return GoTo(FindTarget(words[1]));
             case "if-visible" or "if-hidden":
-                if (words.Length < 3) throw Fail($"{words[0]} needs a name and a command");
+                if (words.Length < 3) throw Refuse($"{words[0]} needs a name and a command");
                 bool visible = FindVisible(words[1]) is not null;
                 var command = rest[(rest.IndexOf(' ') + 1)..].Trim();
                 return visible == (words[0] == "if-visible") ? Execute(command) : [];
             case "wait":
                 Need(words, 2);
-                return WaitSeconds(ParseFloat(words[1]));
+                return WaitSeconds(ParseSeconds(words[1]));
             case "set-pref":
                 Need(words, 3);
                 World.Preferences.SetInt(words[1], ParseInt(words[2]));
@@ -136,7 +143,7 @@ public sealed class ScriptRunner
                 if (image.Picture != words[2]) throw Fail($"'{words[1]}' shows '{image.Picture ?? "(none)"}'");
                 break;
             case "expect-text":
-                if (words.Length < 2) throw Fail("expect-text needs a name");
+                if (words.Length < 2) throw Refuse("expect-text needs a name");
                 var wanted = (rest.Contains(' ') ? rest[(rest.IndexOf(' ') + 1)..] : "").Replace("\\n", "\n");
                 var text = FindTarget(words[1]).GetComponent<Text>() ?? throw Fail($"'{words[1]}' has no text");
                 if (text.Value != wanted) throw Fail($"'{words[1]}' reads \"{text.Value.Replace("\n", "\\n")}\"");
@@ -149,14 +156,14 @@ public sealed class ScriptRunner
                 if (actual != expected) throw Fail($"'{words[1]}' is {actual}");
                 break;
             case "expect-log":
-                if (rest.Length == 0) throw Fail("expect-log needs a text");
+                if (rest.Length == 0) throw Refuse("expect-log needs a text");
                 bool found = World.Log.Recent.Any(l => l.Contains(rest, StringComparison.Ordinal));
                 var recent = string.Join(" | ", World.Log.Recent.TakeLast(8));
                 World.Log.ClearRecent();
                 if (!found) throw Fail($"no such line was logged; the last lines were: {recent}");
                 break;
             case "expect-url":
-                if (rest.Length == 0) throw Fail("expect-url needs a text");
+                if (rest.Length == 0) throw Refuse("expect-url needs a text");
                 var last = _host.OpenedUrls.Count > 0 ? _host.OpenedUrls[^1] : null;
                 if (last is null || !last.Contains(rest, StringComparison.Ordinal)) throw Fail($"the last address opened was {last ?? "(none)"}");
                 break;
@@ -168,10 +175,17 @@ public sealed class ScriptRunner
                 break;
             case "screenshot":
                 Need(words, 2);
-                _host.Screenshot(words[1]);
+                try
+                {
+                    _host.Screenshot(words[1]);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+                {
+                    throw Refuse($"could not write the screenshot: {e.Message}");
+                }
                 break;
             default:
-                throw Fail($"unknown command '{words[0]}'");
+                throw Refuse($"unknown command '{words[0]}'");
         }
     }
 
@@ -327,14 +341,23 @@ public sealed class ScriptRunner
     private void Need(string[] words, int min, int? max = null)
     {
         if (words.Length < min || words.Length > (max ?? min))
-            throw Fail($"'{words[0]}' takes {min - 1}{(max is int m && m != min ? $" to {m - 1}" : "")} argument(s)");
+            throw Refuse($"'{words[0]}' takes {min - 1}{(max is int m && m != min ? $" to {m - 1}" : "")} argument(s)");
     }
 
     private int ParseInt(string s) =>
-        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw Fail($"'{s}' is not a whole number");
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw Refuse($"'{s}' is not a whole number");
 
     private float ParseFloat(string s) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : throw Fail($"'{s}' is not a number");
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v
+            : throw Refuse($"'{s}' is not a number");
 
+    private float ParseSeconds(string s) =>
+        ParseFloat(s) is var v && v is >= 0f and <= MaxWaitSeconds ? v : throw Refuse($"a wait is 0 to {MaxWaitSeconds:0} seconds, not {s}");
+
+    /// <summary>A check that did not hold.</summary>
     private ScriptFailure Fail(string message) => new(_file, _lineNumber, _lineText, message);
+
+    /// <summary>A line that cannot be carried out as written.</summary>
+    private ScriptFailure Refuse(string message) => new(_file, _lineNumber, _lineText, message, isError: true);
 }

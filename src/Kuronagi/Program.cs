@@ -3,7 +3,8 @@ using Kuronagi.Art.Rendering;
 using Kuronagi.Hosting;
 using Kuronagi.Sound;
 
-if (args is ["--help"] or ["-h"])
+// Exit codes: 0 done, 1 a script check failed, 2 nothing could be run as asked (always with one line on stderr).
+if (HostOptions.AsksForHelp(args))
 {
     Console.WriteLine(HostOptions.Usage);
     return 0;
@@ -16,25 +17,51 @@ try
 }
 catch (ArgumentException e)
 {
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(HostOptions.Usage);
-    return 2;
+    return Refuse($"{e.Message} (kuronagi --help lists the options)");
 }
 
 void Log(string line) => Console.Error.WriteLine(line);
 
-if (options.ContactSheetPath is { } sheet)
+if (options.LanguageFallbackNote() is { } note) Log(note);
+try
 {
-    using var art = ArtLibrary.Load(GameAssets.ContentRoot, Log);
-    art.Pictures.Check();
-    ContactSheet.Render(art.Pictures, sheet);
-    Console.WriteLine($"contact sheet written to {sheet}");
-    return 0;
+    if (options.ContactSheetPath is { } sheet)
+    {
+        using var art = ArtLibrary.Load(GameAssets.ContentRoot, Log);
+        art.Pictures.Check();
+        WriteOut(sheet, () => ContactSheet.Render(art.Pictures, sheet));
+        Console.WriteLine($"contact sheet written to {sheet}");
+        return 0;
+    }
+    if (options.ExportSoundsFolder is { } folder)
+    {
+        IReadOnlyList<string> paths = [];
+        WriteOut(folder, () => paths = SoundKit.ExportAll(folder));
+        foreach (var path in paths) Console.WriteLine(path);
+        return 0;
+    }
+    if (options.Headless) return HeadlessRun.Run(options, Log);
+    return Kuronagi.Desktop.DesktopHost.Run(options, Log);
 }
-if (options.ExportSoundsFolder is { } folder)
+catch (StartupError e)
 {
-    foreach (var path in SoundKit.ExportAll(folder)) Console.WriteLine(path);
-    return 0;
+    return Refuse(e.Message);
 }
-if (options.Headless) return HeadlessRun.Run(options, Log);
-return Kuronagi.Desktop.DesktopHost.Run(options, Log);
+
+static void WriteOut(string path, Action write)
+{
+    try
+    {
+        write();
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+    {
+        throw new StartupError($"could not write {path}: {e.Message}");
+    }
+}
+
+static int Refuse(string message)
+{
+    Console.Error.WriteLine($"kuronagi: {message}");
+    return 2;
+}

@@ -22,9 +22,9 @@ public sealed class CoreServicesTests
     }
 
     [Fact]
-    public void ALaunchIntoTheTitleGoesThroughTheSplashAndReachesTheTitleAfterHalfASecond()
+    public void ALaunchGoesThroughTheSplashAndReachesTheTitleAfterHalfASecond()
     {
-        using var game = new GamePlay("ja", "--scene", "TitleScene");
+        using var game = new GamePlay("ja");
         game.Play("""
             expect-scene SplashScene
             wait 0.45
@@ -33,6 +33,54 @@ public sealed class CoreServicesTests
             expect-scene TitleScene
             """);
         Assert.NotNull(game.Host.World.FindWithTag("GameManager"));
+    }
+
+    /// <summary>A scene asked for on the command line opens with the splash's service objects, and the splash's own way to the title never fires.</summary>
+    [Theory]
+    [InlineData("TitleScene", 0)]
+    [InlineData("StageScene_04", 4)]
+    [InlineData("StageScene_20", 20)]
+    public void ALaunchIntoASceneOpensThatSceneWithTheServiceObjects(string scene, int stage)
+    {
+        using var game = new GamePlay("ja", "--scene", scene);
+        game.Play($"""
+            expect-scene {scene}
+            wait 1
+            expect-scene {scene}
+            """);
+        Assert.NotNull(game.Host.World.FindWithTag("GameManager"));
+        Assert.Equal(stage, GameManager.StageNumber);
+    }
+
+    /// <summary>With a file where the data folder should be, the player is told once where saving failed, and plays on from memory.</summary>
+    [Fact]
+    public void WithNoPlaceToSaveThePlayerIsToldOnceAndPlaysOn()
+    {
+        var blocker = Path.Combine(Path.GetTempPath(), "kuronagi-blocked-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        try
+        {
+            using var game = new GamePlay("en", "--data-dir", blocker);
+            var progress = Path.Combine(blocker, "progress.json");
+            game.Play($"""
+                wait 0.6
+                expect-scene TitleScene
+                expect-visible SaveNoticeText
+                expect-text SaveNoticeText {SaveNotice.Message(Language.English, progress)}
+                tap newGameBtn
+                wait 0.5
+                expect-scene SelectScene
+                wait {SaveNotice.ShowSeconds}
+                expect-hidden SaveNoticeText
+                set-pref CLEAR_KEY 3
+                expect-pref CLEAR_KEY 3
+                """);
+            Assert.Single(game.Log, l => l.StartsWith("told the player that progress cannot be saved", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
     }
 
     [Fact]

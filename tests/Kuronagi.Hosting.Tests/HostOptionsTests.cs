@@ -18,16 +18,48 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
-    [InlineData("--window", "720")]
-    [InlineData("--window", "0x100")]
-    [InlineData("--ads", "some")]
-    [InlineData("--ad-seconds", "-1")]
-    [InlineData("--frobnicate", "1")]
-    [InlineData("--lang")]
-    public void Bad_options_are_refused_with_a_message(params string[] args)
+    [InlineData("--window 720", "--window takes WIDTHxHEIGHT")]
+    [InlineData("--window 0x100", "--window takes WIDTHxHEIGHT")]
+    [InlineData("--window 100000x100000", "each 64 to 8192")]
+    [InlineData("--window -720x1280", "--window takes WIDTHxHEIGHT")]
+    [InlineData("--ads some", "--ads takes 'none'")]
+    [InlineData("--ad-seconds -1", "from 0 to 600")]
+    [InlineData("--ad-seconds 1e39", "from 0 to 600")]
+    [InlineData("--ad-seconds Infinity", "from 0 to 600")]
+    [InlineData("--ad-seconds NaN", "from 0 to 600")]
+    [InlineData("--bench-frames 1e12", "from 1 to 1000000")]
+    [InlineData("--bench-frames 2.5", "from 1 to 1000000")]
+    [InlineData("--bench-frames 0", "from 1 to 1000000")]
+    [InlineData("--frobnicate 1", "unknown option '--frobnicate'")]
+    [InlineData("--lang", "--lang needs a value")]
+    [InlineData("--script --headless", "--script needs a value")]
+    [InlineData("--dev stray", "unexpected argument 'stray'")]
+    public void Bad_options_are_refused_with_a_one_line_message(string commandLine, string message)
     {
-        var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
-        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+        var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(commandLine.Split(' ')));
+        Assert.Contains(message, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--window 720x1280 --help")]
+    [InlineData("--frobnicate --help")]
+    [InlineData("--script -h")]
+    public void Help_is_asked_for_wherever_it_stands(string commandLine) =>
+        Assert.True(HostOptions.AsksForHelp(commandLine.Split(' ')));
+
+    [Theory]
+    [InlineData("xx", true)]
+    [InlineData("de_DE.UTF-8", true)]
+    [InlineData("ko", false)]
+    [InlineData("ja-JP", false)]
+    [InlineData("en_GB.UTF-8", false)]
+    public void A_language_without_texts_is_accepted_and_its_fallback_is_noted(string language, bool noted)
+    {
+        var note = HostOptions.Parse(["--lang", language]).LanguageFallbackNote();
+        Assert.Equal(noted, note is not null);
+        if (noted) Assert.Contains("showing English", note);
     }
 
     [Fact]

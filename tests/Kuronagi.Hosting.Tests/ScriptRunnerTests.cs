@@ -11,13 +11,21 @@ public sealed class ScriptRunnerTests : IDisposable
     private HeadlessHost NewHost(List<string> log) =>
         new(HostOptions.Parse(["--headless", "--bench-frames", "1", "--lang", "ja", "--data-dir", _data]), log.Add);
 
+    /// <summary>A check that does not hold is a failure; a line that cannot be carried out is an error of the script, told in one line.</summary>
     [Theory]
-    [InlineData("wait 0.1\nexpect-scene NoSuchScene", 2, "the scene is 'SplashScene'")]
-    [InlineData("# a comment\n\nfrobnicate now", 3, "unknown command 'frobnicate'")]
-    [InlineData("tap NoSuchObject", 1, "there is no object named 'NoSuchObject'")]
-    [InlineData("wait soon", 1, "'soon' is not a number")]
-    [InlineData("expect-pref CLEAR_KEY 3", 1, "'CLEAR_KEY' is not set")]
-    public void A_failing_line_stops_the_run_and_says_what_was_found(string script, int line, string found)
+    [InlineData("wait 0.1\nexpect-scene NoSuchScene", 2, false, "the scene is 'SplashScene'")]
+    [InlineData("tap NoSuchObject", 1, false, "there is no object named 'NoSuchObject'")]
+    [InlineData("expect-pref CLEAR_KEY 3", 1, false, "'CLEAR_KEY' is not set")]
+    [InlineData("# a comment\n\nfrobnicate now", 3, true, "unknown command 'frobnicate'")]
+    [InlineData("wait soon", 1, true, "'soon' is not a number")]
+    [InlineData("wait Infinity", 1, true, "'Infinity' is not a number")]
+    [InlineData("wait 1e39", 1, true, "'1e39' is not a number")]
+    [InlineData("wait -1", 1, true, "a wait is 0 to 3600 seconds")]
+    [InlineData("wait 0.1\nwait 4000", 2, true, "a wait is 0 to 3600 seconds")]
+    [InlineData("tapat NaN 10", 1, true, "'NaN' is not a number")]
+    [InlineData("screenshot /proc/no/such/place.png", 1, true, "could not write the screenshot")]
+    [InlineData("swipe up", 1, true, "swipe takes left or right")]
+    public void A_failing_line_stops_the_run_and_says_what_was_found(string script, int line, bool isError, string found)
     {
         using var host = NewHost(new List<string>());
 
@@ -25,8 +33,10 @@ public sealed class ScriptRunnerTests : IDisposable
 
         Assert.NotNull(failure);
         Assert.Equal(line, failure.LineNumber);
+        Assert.Equal(isError, failure.IsError);
         Assert.Contains($"case.script:{line}:", failure.Message);
         Assert.Contains(found, failure.Message);
+        if (isError) Assert.DoesNotContain('\n', failure.Message);
     }
 
     [Fact]

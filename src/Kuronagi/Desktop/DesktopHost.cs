@@ -11,27 +11,22 @@ public static class DesktopHost
     /// <summary>
     /// Opens the window and plays until it is closed, or plays the options' script in real time and
     /// then times the bench frames. Exit codes as headless: 0 passed, 1 a script check failed or the
-    /// window closed before the script ended, 2 nothing could be run.
+    /// window closed before the script ended, 2 nothing could be run (a second copy on the same data
+    /// folder, no display, a bad script line: <see cref="StartupError"/>).
     /// </summary>
     public static int Run(HostOptions options, Action<string> log)
     {
         var file = options.ScriptPath;
-        if (file is not null && !File.Exists(file))
-        {
-            log($"script {file} does not exist");
-            return 2;
-        }
+        var script = file is null ? null : HeadlessRun.ReadScript(file);
+        GameStart.CheckFirstScene(options);
+        using var folderLock = GameStart.LockDataFolder(options, log);
         using var window = GameWindow.TryOpen(options, log);
         if (window is null) return 2;
 
         if (file is not null)
         {
-            var outcome = window.RunScript(file, File.ReadAllText(file));
-            if (outcome is ScriptOutcome.Failed { Failure: var failure })
-            {
-                Console.WriteLine($"FAILED {failure.Message}");
-                return 1;
-            }
+            var outcome = window.RunScript(file, script!);
+            if (outcome is ScriptOutcome.Failed { Failure: var failure }) return HeadlessRun.Report(failure);
             if (outcome is ScriptOutcome.WindowClosed)
             {
                 Console.WriteLine($"FAILED the window was closed before the script {file} ended");

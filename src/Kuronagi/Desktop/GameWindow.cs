@@ -160,7 +160,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
                 Raylib.ImageCrop(ref image, new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height));
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is not null) Directory.CreateDirectory(folder);
-            if (!Raylib.ExportImage(image, path)) _log($"could not write the screenshot {path}");
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"{path} could not be written");
         }
         finally
         {
