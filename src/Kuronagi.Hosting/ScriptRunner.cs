@@ -114,6 +114,11 @@ public sealed class ScriptRunner
                 Need(words, 3);
                 World.Preferences.SetInt(words[1], ParseInt(words[2]));
                 return [];
+            case "echo":
+                // Lets a watching process know how far the script got, e.g. which values were saved before a kill.
+                Console.Out.WriteLine(rest);
+                Console.Out.Flush();
+                return [];
             default:
                 Check(words, rest);
                 return [];
