@@ -30,6 +30,7 @@ public sealed record Services(
 /// <item>one-shot timers and delayed calls that are due fire;</item>
 /// <item>tweens advance;</item>
 /// <item>new overlaps of trigger areas are reported;</item>
+/// <item>the keyboard focus lets go of what can no longer be reached;</item>
 /// <item>objects asked to be destroyed are destroyed;</item>
 /// <item>a scene load asked for during the frame replaces the current scene.</item>
 /// </list>
@@ -107,6 +108,7 @@ public sealed class World
         Timers.Step();
         Tweens.Step(deltaTime);
         _contacts.Step();
+        Input.Keyboard.EndFrame();
         FinishFrame();
     }
 

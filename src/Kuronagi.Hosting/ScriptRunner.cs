@@ -14,6 +14,18 @@ public interface IScriptHost
     IReadOnlyList<PlayedSound> PlayedSounds { get; }
     IReadOnlyList<string> OpenedUrls { get; }
     void Screenshot(string path);
+
+    /// <summary>
+    /// A key pressed (and, unless held, released) before the next frame. A host with a keyboard of
+    /// its own sends it through the same path as its real keys.
+    /// </summary>
+    void PressKey(Key key, bool shift, bool hold)
+    {
+        World.Input.Enqueue(new KeyEvent(KeyAction.Down, key, shift));
+        if (!hold) World.Input.Enqueue(new KeyEvent(KeyAction.Up, key, shift));
+    }
+
+    void ReleaseKey(Key key) => World.Input.Enqueue(new KeyEvent(KeyAction.Up, key));
 }
 
 /// <summary>
@@ -40,6 +52,7 @@ public sealed class ScriptRunner
     private const int DragSteps = 12;
     private const int MaxGotoSwipes = 4;
     private const float MaxWaitSeconds = 3600f;
+    private const int MaxFocusSteps = 80;
 
     private readonly IScriptHost _host;
     private readonly string _file;
@@ -47,6 +60,7 @@ public sealed class ScriptRunner
     private int _soundsSeen;
     private int _lineNumber;
     private string _lineText = "";
+    private Vector2 _pressedAt;
 
     public ScriptRunner(IScriptHost host, string file, string text)
     {
@@ -107,6 +121,22 @@ public sealed class ScriptRunner
                 bool visible = FindVisible(words[1]) is not null;
                 var command = rest[(rest.IndexOf(' ') + 1)..].Trim();
                 return visible == (words[0] == "if-visible") ? Execute(command) : [];
+            case "key":
+                if (words.Length == 4 && words[2] == "until") return KeyUntilFocused(words[1], words[3]);
+                Need(words, 2);
+                return KeyPress(words[1]);
+            case "hold":
+                Need(words, 3);
+                return Hold(words[1], ParseFloat(words[2]));
+            case "hover":
+                Need(words, 2);
+                return PointerAt(PointerAction.Move, () => CenterOf(FindTarget(words[1])));
+            case "press":
+                Need(words, 2);
+                return PointerAt(PointerAction.Press, () => CenterOf(FindTarget(words[1])));
+            case "release":
+                Need(words, 1);
+                return PointerAt(PointerAction.Release, () => _pressedAt);
             case "wait":
                 Need(words, 2);
                 return WaitSeconds(ParseSeconds(words[1]));
@@ -129,6 +159,16 @@ public sealed class ScriptRunner
     {
         switch (words[0])
         {
+            case "expect-focus":
+                Need(words, 2);
+                var focused = World.Input.Keyboard.Focused?.Name ?? "none";
+                if (focused != words[1]) throw Fail($"the focus is on '{focused}'");
+                break;
+            case "expect-carried":
+                Need(words, 2);
+                var carried = World.Input.Keyboard.Carried?.Name ?? "none";
+                if (carried != words[1]) throw Fail($"the keyboard carries '{carried}'");
+                break;
             case "expect-scene":
                 Need(words, 2);
                 if (World.SceneName != words[1]) throw Fail($"the scene is '{World.SceneName}'");
@@ -192,6 +232,49 @@ public sealed class ScriptRunner
             default:
                 throw Refuse($"unknown command '{words[0]}'");
         }
+    }
+
+    /// <summary>"Tab", "Shift+Tab", "Esc", "1"…: pressed and released before one frame, as a quick key press arrives.</summary>
+    private IEnumerable<bool> KeyPress(string name)
+    {
+        var (key, shift) = ParseKey(name);
+        _host.PressKey(key, shift, hold: false);
+        yield return true;
+    }
+
+    private IEnumerable<bool> Hold(string name, float seconds)
+    {
+        var (key, shift) = ParseKey(name);
+        _host.PressKey(key, shift, hold: true);
+        foreach (var frame in WaitSeconds(seconds)) yield return frame;
+        _host.ReleaseKey(key);
+        yield return true;
+    }
+
+    /// <summary>Presses the key until the named object has the focus, as a player tabs to what they want.</summary>
+    private IEnumerable<bool> KeyUntilFocused(string name, string target)
+    {
+        for (int i = 0; i < MaxFocusSteps; i++)
+        {
+            foreach (var frame in KeyPress(name)) yield return frame;
+            if (World.Input.Keyboard.Focused?.Name == target) yield break;
+        }
+        throw Fail($"'{target}' never had the focus; it ended on '{World.Input.Keyboard.Focused?.Name ?? "none"}'");
+    }
+
+    private (Key Key, bool Shift) ParseKey(string name)
+    {
+        bool shift = name.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase);
+        var bare = shift ? name[6..] : name;
+        return KeyNames.TryParse(bare, out var key) ? (key, shift) : throw Fail($"unknown key '{name}' (expected {KeyNames.Known}, with Shift+ if wanted)");
+    }
+
+    private IEnumerable<bool> PointerAt(PointerAction action, Func<Vector2> at)
+    {
+        var point = at();
+        if (action == PointerAction.Press) _pressedAt = point;
+        World.Input.Enqueue(new PointerEvent(action, point));
+        yield return true;
     }
 
     private IEnumerable<bool> Tap(Func<GameObject> find)

@@ -31,6 +31,7 @@ public class SceneFileTests
     [InlineData("missing_include", "missing_include.json:4", "'parts/nothere' does not exist")]
     [InlineData("part_error", "parts/broken.json:4", "picture 'no_such_picture'")]
     [InlineData("syntax", "syntax.json:4", "")]
+    [InlineData("bad_key", "bad_key.json:4", "unknown key 'Escape!'")]
     public void A_broken_scene_fails_to_load_with_the_file_and_line_of_each_problem(string scene, string where, string problem)
     {
         var w = new TestWorld(folder: TestWorld.InvalidScenesFolder);

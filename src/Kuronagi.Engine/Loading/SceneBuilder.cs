@@ -68,6 +68,7 @@ internal sealed class SceneBuilder
         }
         if (def.Button is not null) Add(o, new Button());
         if (def.Trigger is { } trigger) Add(o, new TriggerArea { Body = trigger.Body, Size = trigger.Size });
+        if (def.Keys is not null || def.ScreenKeys is not null) Add(o, new KeyShortcut { Keys = def.Keys ?? [], ScreenKeys = def.ScreenKeys ?? [] });
         foreach (var c in def.Components)
         {
             Component component;

@@ -27,6 +27,8 @@ internal sealed class ObjectDef
     public bool GroupBlocksTaps { get; init; } = true;
     public int? CanvasSort { get; init; }
     public TriggerDef? Trigger { get; init; }
+    public IReadOnlyList<UI.Key>? Keys { get; init; }
+    public IReadOnlyList<UI.Key>? ScreenKeys { get; init; }
     public List<ComponentDef> Components { get; } = new();
     public List<ObjectDef> Children { get; } = new();
 }
@@ -84,7 +86,7 @@ internal sealed class ComponentDef
 internal sealed class SceneFileReader
 {
     private static readonly string[] ObjectKeys =
-        ["name", "tag", "active", "rect", "image", "text", "button", "group", "canvas", "trigger", "components", "children", "comment"];
+        ["name", "tag", "active", "rect", "image", "text", "button", "group", "canvas", "trigger", "keys", "screenKeys", "components", "children", "comment"];
 
     private readonly ComponentTypes _types;
     private readonly Func<string, (string File, string Text)> _openInclude;
@@ -184,6 +186,8 @@ internal sealed class SceneFileReader
             GroupBlocksTaps = group?["blocks"] is not { } gb || RequireBool(gb, file, "blocks"),
             CanvasSort = node["canvas"] is { } c ? (c["sort"] is { } s ? (int)RequireNumber(s, file, "sort") : 0) : null,
             Trigger = node["trigger"] is { } tr ? ReadTrigger(file, tr) : null,
+            Keys = node["keys"] is { } k ? ReadKeys(file, k, "keys") : null,
+            ScreenKeys = node["screenKeys"] is { } sk ? ReadKeys(file, sk, "screenKeys") : null,
         };
         if (node["components"] is { } comps)
         {
@@ -307,6 +311,19 @@ internal sealed class SceneFileReader
             if (p.Key is not ("body" or "size"))
                 throw new SceneFileException($"{file}:{p.Value.Line}: unknown key '{p.Key}' in a trigger");
         return new TriggerDef(node["body"] is { } b && RequireBool(b, file, "body"), node["size"] is { } s ? ReadVector(file, s) : Vector2.Zero);
+    }
+
+    /// <summary>Key names separated by spaces: "Esc", "Enter Space", "1".</summary>
+    private static List<UI.Key> ReadKeys(string file, JsonNode node, string what)
+    {
+        var keys = new List<UI.Key>();
+        foreach (var name in RequireString(node, file, what).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!UI.KeyNames.TryParse(name, out var key))
+                throw new SceneFileException($"{file}:{node.Line}: unknown key '{name}' (expected {UI.KeyNames.Known})");
+            keys.Add(key);
+        }
+        return keys;
     }
 
     private static void RequireKeys(string file, JsonNode node, string what, params string[] keys)

@@ -12,6 +12,8 @@ public readonly struct ReadOnlyView<T>(List<T> list) : IReadOnlyList<T>
 
     public T this[int index] => list[index];
 
+    public int IndexOf(T item) => list.IndexOf(item);
+
     public List<T>.Enumerator GetEnumerator() => list.GetEnumerator();
 
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => list.GetEnumerator();

@@ -8,7 +8,8 @@ namespace Kuronagi.Engine.UI;
 /// Turns the host's pointer events into taps and drags. A press goes to the topmost visible
 /// graphic that receives taps (an invisible full-screen one blocks everything beneath it). A
 /// press and release on the same button is a tap; moving further than a few canvas units first
-/// starts a drag on the nearest draggable above the pressed object instead.
+/// starts a drag on the nearest draggable above the pressed object instead. Keys go to the
+/// keyboard focus, in the order they came among the pointer events.
 /// </summary>
 public sealed class InputRouter
 {
@@ -16,7 +17,7 @@ public sealed class InputRouter
     public const float DragThreshold = 12f;
 
     private readonly World _world;
-    private readonly Queue<PointerEvent> _queue = new();
+    private readonly Queue<(PointerEvent? Pointer, KeyEvent Key)> _queue = new();
     private readonly FrameBuilder _order = new();
     private readonly PointerData _pointer = new();
     private GameObject? _pressed;
@@ -25,11 +26,25 @@ public sealed class InputRouter
     private bool _isDown;
     private bool _dragging;
 
-    internal InputRouter(World world) => _world = world;
+    internal InputRouter(World world)
+    {
+        _world = world;
+        Keyboard = new KeyboardFocus(world, this);
+    }
 
-    public void Enqueue(PointerEvent e) => _queue.Enqueue(e);
+    public KeyboardFocus Keyboard { get; }
+
+    public void Enqueue(PointerEvent e) => _queue.Enqueue((e, default));
+
+    public void Enqueue(KeyEvent e) => _queue.Enqueue((null, e));
 
     public bool IsDragging => _dragging;
+
+    /// <summary>The button under the pointer while no button is held, for its hover look.</summary>
+    public Button? Hovered { get; private set; }
+
+    /// <summary>The button held down while the pointer is still over it, for its pressed look.</summary>
+    public Button? Pressed { get; private set; }
 
     /// <summary>The topmost visible graphic receiving taps at a screen point, or null.</summary>
     public GameObject? HitTest(Vector2 screen)
@@ -60,6 +75,8 @@ public sealed class InputRouter
     internal void Reset()
     {
         _queue.Clear();
+        Keyboard.Reset();
+        Hovered = Pressed = null;
         _pressed = null;
         _pressedButton = null;
         _dragTarget = null;
@@ -68,9 +85,15 @@ public sealed class InputRouter
 
     internal void ProcessQueued()
     {
+        Keyboard.BeginFrame();
         while (_queue.Count > 0)
         {
-            var e = _queue.Dequeue();
+            var (pointer, key) = _queue.Dequeue();
+            if (pointer is not { } e)
+            {
+                Keyboard.Handle(key);
+                continue;
+            }
             switch (e.Action)
             {
                 case PointerAction.Press: Press(e.Position); break;
@@ -78,6 +101,8 @@ public sealed class InputRouter
                 case PointerAction.Release: Release(e.Position); break;
             }
         }
+        if (Hovered is { } h && !(h.Interactable && h.IsActiveAndEnabled)) Hovered = null;
+        if (Pressed is { } p && !(p.Interactable && p.IsActiveAndEnabled)) Pressed = null;
     }
 
     private void Press(Vector2 position)
@@ -90,13 +115,22 @@ public sealed class InputRouter
         _pressed = HitTest(position);
         _pressedButton = _pressed?.GetComponentInParent<Button>();
         _dragTarget = FindDragHandler(_pressed);
+        Keyboard.PointerPressed();
+        Hovered = null;
+        Pressed = _pressedButton;
     }
 
     private void Move(Vector2 position)
     {
-        if (!_isDown) return;
+        if (!_isDown)
+        {
+            // A mouse moving with no button held: a finger never does this.
+            Hovered = HitTest(position)?.GetComponentInParent<Button>() is { Interactable: true } b ? b : null;
+            return;
+        }
         _pointer.Delta = position - _pointer.Position;
         _pointer.Position = position;
+        if (_pressedButton is { } held) Pressed = HitTest(position)?.GetComponentInParent<Button>() == held ? held : null;
         if (!_dragging)
         {
             if (_dragTarget is null) return;
@@ -104,6 +138,7 @@ public sealed class InputRouter
             if (Vector2.Distance(position, _pointer.PressPosition) / scale < DragThreshold) return;
             _dragging = true;
             _pressedButton = null;
+            Pressed = null;
             _dragTarget.OnBeginDrag(_pointer);
         }
         if (_dragTarget is Component { IsActiveAndEnabled: false }) return;
@@ -129,6 +164,7 @@ public sealed class InputRouter
         _pressed = null;
         _pressedButton = null;
         _dragTarget = null;
+        Pressed = null;
     }
 
     private static IDragHandler? FindDragHandler(GameObject? o)

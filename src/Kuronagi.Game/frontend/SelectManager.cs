@@ -23,13 +23,19 @@ public sealed class SelectManager : Component
         Util.FitCanvas(canvasUI);
         if (Util.GameManagerMissing()) return;
         int cleared = ClearedStage;
+        bool development = World.Device.Platform == RuntimePlatform.Development;
         for (int i = 0; i < btns.Length; i++)
         {
             var item = btns[i].GetComponent<SelectItem>()!;
             item.index = i;
             int stage = i + 1;
             if (PrefKeys.IsStageCleared(cleared, stage)) item.Clear.SetActive(true);
-            else if (!PrefKeys.IsStageOpen(cleared, stage)) item.Lock.SetActive(true);
+            else if (!PrefKeys.IsStageOpen(cleared, stage))
+            {
+                item.Lock.SetActive(true);
+                // A locked stage looks disabled, shows no hand and takes no keyboard focus.
+                if (!development && btns[i].GetComponent<Button>() is { } button) button.Interactable = false;
+            }
         }
         if (!LocalizeUtil.IsJapanese) AlIcon.Picture = album_en;
         AlIcon.GameObject.SetActive(true);

@@ -130,6 +130,7 @@ public sealed class AdLayer : Component
         button.Rect.SizeDelta = new(120f, 120f);
         UiBuild.Picture(button, "ui_icon_close", Rgba.White, catchesTaps: true);
         UiBuild.Button(button, close);
+        button.AddComponent<KeyShortcut>().Keys = [Key.Escape];
     }
 
     internal RectF BannerPixels(BannerPlacement placement) =>

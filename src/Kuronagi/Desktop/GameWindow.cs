@@ -42,9 +42,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private readonly SystemDevice _device;
     private readonly FrameBuilder _frames = new();
     private readonly DrawList _drawList = new();
+    private readonly DesktopInput _input;
     private Viewport _viewport;
-    private bool _pointerDown;
-    private Vector2 _lastPointer;
     private MouseCursor _cursor = MouseCursor.Default;
     private bool _shownFirstFrame;
     private bool _scripted;
@@ -54,6 +53,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         _log = log;
         _art = ArtLibrary.Load(GameAssets.ContentRoot, log);
         _renderer = new WindowRenderer(_art.Pictures, log);
+        _input = new DesktopInput(log);
+        _input.FullscreenToggled += Raylib.ToggleBorderlessWindowed;
         var preferences = GameStart.OpenProgress(options, log);
         _device = new SystemDevice(options, openForReal: true, log);
 
@@ -74,6 +75,10 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     public World World { get; }
     public IReadOnlyList<PlayedSound> PlayedSounds => _audio.Played;
     public IReadOnlyList<string> OpenedUrls => _device.OpenedUrls;
+
+    public void PressKey(Key key, bool shift, bool hold) => _input.PressFromScript(key, shift, hold);
+
+    public void ReleaseKey(Key key) => _input.ReleaseFromScript(key);
 
     /// <summary>The window with the game's first scene loaded, or null (logged) when no window can be opened.</summary>
     public static GameWindow? TryOpen(HostOptions options, Action<string> log)
@@ -172,6 +177,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     public void Dispose()
     {
         _renderer.Dispose();
+        _input.Dispose();
         _deviceAudio?.Dispose();
         _art.Dispose();
         Raylib.CloseWindow();
@@ -179,11 +185,11 @@ internal sealed class GameWindow : IScriptHost, IDisposable
 
     private void Frame()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        _input.PumpKeys(World.Input);
         _viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!_viewport.IsEmpty) World.ScreenSize = new(_viewport.Width, _viewport.Height);
+        _input.PumpPointer(World.Input, _viewport);
         var mouse = Raylib.GetMousePosition();
-        ReadPointer(mouse);
         World.Step(_scripted ? HeadlessHost.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
         _audio.Update();
         UpdateCursor(mouse);
@@ -203,30 +209,6 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     {
         _frames.Build(World, _drawList);
         _renderer.Draw(_drawList, _viewport);
-    }
-
-    /// <summary>The left button is the finger: a press inside the viewport starts a touch that follows the mouse until release.</summary>
-    private void ReadPointer(Vector2 mouse)
-    {
-        var local = mouse - new Vector2(_viewport.X, _viewport.Y);
-        if (!_pointerDown)
-        {
-            if (!Raylib.IsMouseButtonPressed(MouseButton.Left) || !_viewport.Contains(mouse.X, mouse.Y)) return;
-            World.Input.Enqueue(new PointerEvent(PointerAction.Press, local));
-            _pointerDown = true;
-            _lastPointer = local;
-            return;
-        }
-        if (local != _lastPointer)
-        {
-            World.Input.Enqueue(new PointerEvent(PointerAction.Move, local));
-            _lastPointer = local;
-        }
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            World.Input.Enqueue(new PointerEvent(PointerAction.Release, local));
-            _pointerDown = false;
-        }
     }
 
     /// <summary>A hand over what a tap would press or drag (a swipe of a whole room does not count).</summary>

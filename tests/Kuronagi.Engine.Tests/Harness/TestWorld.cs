@@ -92,6 +92,14 @@ public sealed class TestWorld
         Release(start + by);
     }
 
+    /// <summary>A key pressed and released within one frame, as a quick press arrives from the host.</summary>
+    public void Key(Key key, bool shift = false)
+    {
+        World.Input.Enqueue(new KeyEvent(KeyAction.Down, key, shift));
+        World.Input.Enqueue(new KeyEvent(KeyAction.Up, key, shift));
+        Step();
+    }
+
     private void Pointer(PointerAction action, Vector2 at)
     {
         World.Input.Enqueue(new PointerEvent(action, at));

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Kuronagi.Engine.UI;
+using Raylib_cs;
+
+namespace Kuronagi.Desktop;
+
+/// <summary>
+/// Pumps the window's keyboard and mouse into the engine's input queue once a frame, losing
+/// nothing that happened between two frames. Keys come from the window's queue of presses, so a
+/// key pressed and released within one frame still arrives, as a down and then an up. The left
+/// button is the finger; a click too quick for the window's once-a-frame state is recovered from
+/// the X server's raw button events a frame later. A script's keys enter here too, as the window's
+/// own keys, and go the same way.
+/// </summary>
+internal sealed class DesktopInput : IDisposable
+{
+    private static readonly Dictionary<KeyboardKey, Key> Keys = new()
+    {
+        [KeyboardKey.Escape] = Key.Escape,
+        [KeyboardKey.Enter] = Key.Enter,
+        [KeyboardKey.KpEnter] = Key.Enter,
+        [KeyboardKey.Space] = Key.Space,
+        [KeyboardKey.Tab] = Key.Tab,
+        [KeyboardKey.Left] = Key.Left,
+        [KeyboardKey.Right] = Key.Right,
+        [KeyboardKey.Up] = Key.Up,
+        [KeyboardKey.Down] = Key.Down,
+        [KeyboardKey.One] = Key.Digit1,
+        [KeyboardKey.Two] = Key.Digit2,
+        [KeyboardKey.Three] = Key.Digit3,
+        [KeyboardKey.Four] = Key.Digit4,
+        [KeyboardKey.Kp1] = Key.Digit1,
+        [KeyboardKey.Kp2] = Key.Digit2,
+        [KeyboardKey.Kp3] = Key.Digit3,
+        [KeyboardKey.Kp4] = Key.Digit4,
+        [KeyboardKey.H] = Key.H,
+        [KeyboardKey.F11] = Key.F11,
+    };
+
+    private readonly RawButtonEvents? _raw;
+    private readonly Queue<KeyboardKey> _scriptPresses = new();
+    private readonly HashSet<KeyboardKey> _scriptHeld = new();
+    private readonly HashSet<KeyboardKey> _down = new();
+    private readonly List<KeyboardKey> _pressed = new();
+    private bool _pointerDown;
+    private Vector2 _lastPointer = new(float.NaN);
+
+    // Raw presses not yet matched by a press the window showed, and the frame the oldest was seen.
+    private long _rawPressesSeen;
+    private long _unmatched;
+    private long _unmatchedSince;
+    private long _frame;
+
+    public DesktopInput(Action<string> log) => _raw = RawButtonEvents.TryOpen(log);
+
+    /// <summary>Asked for with F11; the window toggles fullscreen.</summary>
+    public event Action? FullscreenToggled;
+
+    /// <summary>A script's key press, taken as if the player had pressed the key (and, unless held, released it) before this frame.</summary>
+    public void PressFromScript(Key key, bool shift, bool hold)
+    {
+        var raylibKey = Keys.First(p => p.Value == key).Key;
+        if (shift) _scriptPresses.Enqueue(KeyboardKey.LeftShift);
+        _scriptPresses.Enqueue(raylibKey);
+        if (hold) _scriptHeld.Add(raylibKey);
+        else _scriptHeld.Remove(raylibKey);
+    }
+
+    public void ReleaseFromScript(Key key) => _scriptHeld.Remove(Keys.First(p => p.Value == key).Key);
+
+    public void PumpKeys(InputRouter input)
+    {
+        _frame++;
+        _pressed.Clear();
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) _pressed.Add(k);
+        while (_scriptPresses.Count > 0) _pressed.Add(_scriptPresses.Dequeue());
+
+        // A shift pressed earlier in the same frame counts, even if it is already up again.
+        bool shift = IsDown(KeyboardKey.LeftShift) || IsDown(KeyboardKey.RightShift);
+        foreach (var k in _pressed)
+        {
+            if (k is KeyboardKey.LeftShift or KeyboardKey.RightShift) shift = true;
+            if (!Keys.TryGetValue(k, out var key)) continue;
+            if (key == Key.F11)
+            {
+                FullscreenToggled?.Invoke();
+                continue;
+            }
+            input.Enqueue(new KeyEvent(KeyAction.Down, key, shift));
+            _down.Add(k);
+        }
+        foreach (var k in _down)
+        {
+            if (!IsDown(k)) input.Enqueue(new KeyEvent(KeyAction.Up, Keys[k], shift));
+            else if (!_pressed.Contains(k) && Raylib.IsKeyPressedRepeat(k)) input.Enqueue(new KeyEvent(KeyAction.Down, Keys[k], shift, Repeat: true));
+        }
+        _down.RemoveWhere(k => !IsDown(k));
+    }
+
+    private bool IsDown(KeyboardKey k) => Raylib.IsKeyDown(k) || _scriptHeld.Contains(k);
+
+    public void PumpPointer(InputRouter input, Viewport viewport)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var local = mouse - new Vector2(viewport.X, viewport.Y);
+        bool over = !viewport.IsEmpty && viewport.Contains(mouse.X, mouse.Y) && Raylib.IsCursorOnScreen();
+        bool pressedNow = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        CountRawPresses(pressedNow);
+
+        if (!_pointerDown)
+        {
+            if (pressedNow && over)
+            {
+                input.Enqueue(new PointerEvent(PointerAction.Press, local));
+                _pointerDown = true;
+                _lastPointer = local;
+            }
+            else if (MissedClick(over))
+            {
+                input.Enqueue(new PointerEvent(PointerAction.Press, local));
+                input.Enqueue(new PointerEvent(PointerAction.Release, local));
+                _lastPointer = local;
+            }
+            else if (over && local != _lastPointer)
+            {
+                input.Enqueue(new PointerEvent(PointerAction.Move, local));
+                _lastPointer = local;
+            }
+            if (!_pointerDown) return;
+        }
+        if (local != _lastPointer)
+        {
+            input.Enqueue(new PointerEvent(PointerAction.Move, local));
+            _lastPointer = local;
+        }
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            input.Enqueue(new PointerEvent(PointerAction.Release, local));
+            _pointerDown = false;
+        }
+    }
+
+    /// <summary>
+    /// Matches the server's presses against those the window showed. The server's connection and the
+    /// window's may each be a frame ahead of the other, so a press only the server saw counts as
+    /// missed once it is a frame old and its release has come too.
+    /// </summary>
+    private void CountRawPresses(bool windowShowedPress)
+    {
+        if (_raw is null) return;
+        _raw.Drain();
+        long fresh = _raw.Presses - _rawPressesSeen;
+        _rawPressesSeen = _raw.Presses;
+        if (fresh > 0 && _unmatched <= 0) _unmatchedSince = _frame;
+        _unmatched += fresh;
+        if (windowShowedPress) _unmatched--;
+        // The window seeing presses the server did not report must not bank credit for later.
+        if (_unmatched < -1) _unmatched = -1;
+    }
+
+    private bool MissedClick(bool over)
+    {
+        if (_raw is null || _unmatched <= 0 || _frame <= _unmatchedSince || _raw.Releases < _raw.Presses) return false;
+        _unmatched = 0;
+        // A click elsewhere on the screen is not the game's.
+        return over;
+    }
+
+    public void Dispose() => _raw?.Dispose();
+}
