@@ -7,6 +7,7 @@ public class KeyboardPlayTests
 {
     [Theory]
     [InlineData("stage01_keys")]
+    [InlineData("keys_every_screen")]
     public void A_stage_can_be_played_to_its_end_without_the_mouse(string script)
     {
         using var game = new GamePlay("en");
