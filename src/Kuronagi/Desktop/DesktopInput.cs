@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kuronagi.Engine.UI;
+using Kuronagi.Hosting;
 using Raylib_cs;
 
 namespace Kuronagi.Desktop;
