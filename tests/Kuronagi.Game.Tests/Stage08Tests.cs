@@ -150,4 +150,20 @@ public class Stage08Tests
             expect-visible item:item/short_ladder
             """);
     }
+
+    [Fact]
+    public void TheLadderIsHandedOutOnceEvenAfterItIsHookedOnTheChest()
+    {
+        using var game = new GamePlay("ja");
+        game.Play(LadderAndCandleHeld + """
+            tap chest
+            drag item:item/short_ladder drop_area3
+            expect-sounds move drop
+            expect-visible hashigo2
+            drag item:item/candle_fire drop_area1
+            expect-sounds drop
+            expect-visible candle_2
+            expect-hidden hashigo
+            """);
+    }
 }

@@ -27,6 +27,7 @@ public sealed class ItemManager : Component
 
     private readonly List<string> itemList = new();
     private readonly List<Callback> callback = new();
+    private readonly HashSet<string> handedOut = new();
     private readonly Vector2[] homes = new Vector2[SlotCount];
     private string tappedItem = "";
 
@@ -98,6 +99,7 @@ public sealed class ItemManager : Component
     /// <summary>Puts an item into the leftmost empty place; a full bar takes nothing (it could not show a fifth item).</summary>
     public void addItem(string item)
     {
+        handedOut.Add(item);
         int empty = itemList.IndexOf(Const.ITEM_NONE);
         if (empty >= 0) itemList[empty] = item;
         else if (itemList.Count < SlotCount) itemList.Add(item);
@@ -120,6 +122,9 @@ public sealed class ItemManager : Component
     }
 
     public bool CheckItem(string itemTag) => itemList.Contains(itemTag);
+
+    /// <summary>Whether the item has come into the bar during this visit of the stage, held still or used since.</summary>
+    public bool WasHandedOut(string itemTag) => handedOut.Contains(itemTag);
 
     public bool hasItem(string itemName) => World.Preferences.GetInt(PrefKeys.ItemOwn(itemName), 0) != 0;
 

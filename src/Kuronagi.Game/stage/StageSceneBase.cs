@@ -365,6 +365,12 @@ public abstract class StageSceneBase : Component
 
     protected static void PlayTap() => Play(SEConst.tap);
 
+    /// <summary>A thing the player picks up shows where it lies only until it has been handed out: once used, it is not given again.</summary>
+    protected void ShowUnlessHandedOut(GameObject thing, string itemTag)
+    {
+        if (!itemManager.WasHandedOut(itemTag)) thing.SetActive(true);
+    }
+
     /// <summary>An item set down on its target: "drop", and the item leaves the bar (the other slots keep their places).</summary>
     protected void DropItem(string tag)
     {

@@ -59,7 +59,7 @@ public sealed class StageScene04 : StageSceneBase
         {
             case 0:
                 OpenDoor(0, 1, 0);
-                if (!itemManager.CheckItem(Const.TAG_Key2)) key.SetActive(true);
+                ShowUnlessHandedOut(key, Const.TAG_Key2);
                 break;
             case 1:
                 Play(SEConst.window);

@@ -66,7 +66,7 @@ public sealed class StageScene06 : StageSceneBase
             return;
         }
         storages[id].SetActive(true);
-        if (id == 0 && !itemManager.CheckItem(Const.TAG_Arrow)) arrow.SetActive(true);
+        if (id == 0) ShowUnlessHandedOut(arrow, Const.TAG_Arrow);
         if (id == 4) ngarea.SetActive(true);
     }
 

@@ -132,11 +132,11 @@ public sealed class StageScene08 : StageSceneBase
         }
     }
 
-    /// <summary>In the left room the candle shows the ladder, unless the ladder is already held.</summary>
+    /// <summary>In the left room the candle shows the ladder, unless the ladder has been taken already.</summary>
     private void UseCandle()
     {
         SetCandleDown(candle_2);
-        if (!itemManager.CheckItem(Const.TAG_Short_ladder)) hashigo.SetActive(true);
+        ShowUnlessHandedOut(hashigo, Const.TAG_Short_ladder);
         LeftRoomLighting();
     }
 

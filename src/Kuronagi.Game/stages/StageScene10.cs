@@ -211,12 +211,12 @@ public sealed class StageScene10 : StageSceneBase
         }
     }
 
-    /// <summary>The candle beside the chests shows the ladder, unless the ladder is already held.</summary>
+    /// <summary>The candle beside the chests shows the ladder, unless the ladder has been taken already.</summary>
     private void UseCandle()
     {
         DropItem(Const.TAG_CandleFire);
         candle_2.SetActive(true);
-        if (!itemManager.CheckItem(Const.TAG_Hang_ladder)) hashigo.SetActive(true);
+        ShowUnlessHandedOut(hashigo, Const.TAG_Hang_ladder);
         SecondPlaceLighting();
     }
 
