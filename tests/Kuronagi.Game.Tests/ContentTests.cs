@@ -1,7 +1,11 @@
+using System.Numerics;
 using Kuronagi.Art;
+using Kuronagi.Engine.Physics;
 using Kuronagi.Engine.Loading;
 using Kuronagi.Game.Audio;
 using Kuronagi.Game.Core;
+using Kuronagi.Game.Stage;
+using Kuronagi.Game.Tests.Fixtures;
 using Kuronagi.Hosting;
 
 namespace Kuronagi.Game.Tests;
@@ -22,6 +26,27 @@ public sealed class ContentTests : IDisposable
         var names = scenes.SceneNames.ToHashSet();
         Assert.Superset(new HashSet<string> { Util.SCENE_SPLASH, Util.SCENE_TITLE, Util.SCENE_SELECT, Util.SCENE_ALLBUM }, names);
         for (int stage = 1; stage <= 20; stage++) Assert.Contains(Util.StageSceneName(stage), names);
+    }
+
+    /// <summary>A drop target reacts where the player sees it: a larger area catches items dragged past it on their way elsewhere.</summary>
+    [Fact]
+    public void No_drop_target_of_a_stage_reaches_beyond_what_is_drawn_of_it()
+    {
+        using var host = new FixtureHost("ja");
+        var tooLarge = new List<string>();
+        for (int stage = 1; stage <= StageSceneBase.LastStage; stage++)
+        {
+            host.Enter(Util.StageSceneName(stage), stage);
+            var areas = new List<TriggerArea>();
+            foreach (var root in host.World.Roots) root.CollectComponentsInChildren(areas, includeInactive: true);
+            foreach (var area in areas)
+            {
+                if (area.Body || area.Size == Vector2.Zero) continue;
+                var drawn = area.Rect.Size;
+                if (area.Size.X > drawn.X || area.Size.Y > drawn.Y) tooLarge.Add($"{Util.StageSceneName(stage)}: {area.GameObject.Name} {area.Size} over {drawn}");
+            }
+        }
+        Assert.Empty(tooLarge);
     }
 
     [Fact]

@@ -64,9 +64,9 @@ public class Stage04Tests
     }
 
     /// <summary>
-    /// Before the step the upper doors keep still and silent; with the exit open, doors 2, 3 and 6 do,
-    /// while 0, 1, 4 and 5 still slide
-    /// (door 7's half is the exit itself now). Only the chest set down on its spot makes the step.
+    /// Before the step the upper doors keep still and silent; with the exit open, doors 2 and 3 do,
+    /// while 0, 1, 4, 5 and 7 still slide: door 7 lies slid open over the left half, in front of door 6,
+    /// and its own half is the exit. Only the chest set down on its spot makes the step.
     /// </summary>
     [Fact]
     public void TheDoorsAnswerToTheStepAndTheOpenExit()
@@ -116,7 +116,6 @@ public class Stage04Tests
             # With the exit open.
             tap buttons_2
             tap buttons_3
-            tap buttons_6
             expect-sounds
             expect-visible storages_2
             expect-hidden storages_3
@@ -133,6 +132,14 @@ public class Stage04Tests
             expect-visible storages_7
             expect-visible goal
             expect-visible ladder
+            # Door 7 stays a door: slid open it lies over the left half, and a tap there is its own.
+            tap door7_slid
+            expect-sounds window
+            expect-visible MenuFrame
+            expect-visible storages_7
+            expect-visible goal
+            tap goal
+            expect-sounds run
             """);
     }
 }
