@@ -74,4 +74,22 @@ public sealed class StageMenuTests
         host.Play("wait 2.2\ntap Select_En\nwait 0.1\nexpect-visible Message_Txt\ntap OK_Btn\nwait 0.1\nexpect-visible AdVideo\ntap AdClose\nwait 1\nexpect-scene StageScene_04");
         Assert.Equal(4, GameManager.StageNumber);
     }
+
+    /// <summary>A close-up covers the rooms and the menu bar as a dialog does: neither the arrows nor back nor hint answer beneath it.</summary>
+    [Theory]
+    [InlineData(7, "tap-call TapTokei", "CloseTokei")]
+    [InlineData(7, "tap-call TapMakimono", "CloseMakimono")]
+    [InlineData(12, "tap-call TapLock", "CloseLock")]
+    [InlineData(13, "tap-call TapClock", "CloseClock")]
+    [InlineData(14, "tap chest03\ntap key\ntap PopOkBtn\ndrag item:item/key_1 lock\nwait 0.6\nexpect-sounds move get unlock", "CloseLock")]
+    public void The_menu_bar_does_not_answer_beneath_a_close_up(int stage, string open, string close)
+    {
+        using var host = new FixtureHost("ja").Enter(Util.StageSceneName(stage), stage);
+        var pager = host.World.FindWithTag("snapScroll")!.GetComponent<SnapScrollRect>()!;
+        host.Play($"{open}\nwait 0.6\nexpect-sounds tap");
+        int page = pager.hIndex;
+        host.Play("tap RightBtn\ntap LeftBtn\ntap BackBtn\ntap HelpBtn\nwait 1\nexpect-sounds\nexpect-hidden CheckDialog_Panel\nexpect-hidden HintPanel");
+        Assert.Equal(page, pager.hIndex);
+        host.Play($"tap-call {close}\ntap BackBtn\nwait 0.1\nexpect-sounds tap tap\nexpect-visible CheckDialog_Panel");
+    }
 }
