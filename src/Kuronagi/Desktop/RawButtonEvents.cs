@@ -62,7 +62,8 @@ internal sealed class RawButtonEvents : IDisposable
 
     private static bool SelectRawButtons(IntPtr display)
     {
-        int major = 2, minor = 0;
+        // From 2.1 on raw events keep coming while the window holds the pointer's implicit grab (between a press and its release).
+        int major = 2, minor = 2;
         if (XIQueryVersion(display, ref major, ref minor) != 0) return false;
         var bits = Marshal.AllocHGlobal(3);
         var mask = Marshal.AllocHGlobal(16);
