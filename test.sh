@@ -2,7 +2,7 @@
 # Runs every test project of the solution. On a fresh Debian machine it first installs what the
 # tests need (a virtual display, the CJK font, xdotool) and starts a virtual display if there is none.
 # KURONAGI_PACKAGE_TESTS=1 also builds the release packages and plays them (Wine for Windows).
-# Ends with one line: "N passed, N failed".
+# Ends with one line: "N passed, N failed" (summed over every run when KURONAGI_TEST_LOCALES asks for more).
 set -uo pipefail
 cd "$(dirname "$0")"
 
@@ -36,9 +36,19 @@ fi
 cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null && wait "$xvfb_pid" 2>/dev/null; }
 trap cleanup EXIT
 
+# The summary below is read from the test runner's English output, whatever the machine's language.
+export DOTNET_CLI_UI_LANGUAGE=en
 log=$(mktemp)
 dotnet test Kuronagi.slnx "$@" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
+# KURONAGI_TEST_LOCALES="de_DE.UTF-8 tr_TR.UTF-8" runs the built suite again under each of those
+# locales (a comma for the decimal point, a dotted capital I), into the same summary; the release
+# packages are built and played once, in the first run.
+for locale in ${KURONAGI_TEST_LOCALES:-}; do
+    echo "--- the suite again under $locale"
+    env -u KURONAGI_PACKAGE_TESTS LC_ALL="$locale" LANG="$locale" dotnet test Kuronagi.slnx --no-build "$@" 2>&1 | tee -a "$log"
+    [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
+done
 
 # Each test project prints "Passed!  - Failed: F, Passed: P, ..." (or "Failed!  - ...").
 read -r passed failed < <(awk '

@@ -26,6 +26,10 @@ public sealed record HostOptions
     public const float MaxAdSeconds = 600f;
     public const int MaxBenchFrames = 1_000_000;
 
+    /// <summary>Where a script's screenshot lines write: as written (the default), into this folder, or nowhere.</summary>
+    public string? ScreenshotFolder { get; init; }
+    public bool NoScreenshots { get; init; }
+
     public const string Usage = """
         usage: kuronagi [options]
           --headless            run without a window, on a simulated clock (needs --script)
@@ -39,6 +43,8 @@ public sealed record HostOptions
           --ad-seconds N        length of a rewarded video's countdown, 0 to 600 (default 5)
           --scene NAME          start in this scene instead of the title (a stage: StageScene_04)
           --bench-frames N      after the script, time N frames (1 to 1000000) and print the figures
+          --screenshots DIR     a script's screenshots go into DIR (a relative name is taken under it)
+          --no-screenshots      a script's screenshot lines write nothing
           --contact-sheet FILE  draw every picture into one PNG and exit
           --export-sounds DIR   write every sound as a WAV file and exit
           --help                print this list
@@ -72,6 +78,8 @@ public sealed record HostOptions
                 "--ad-seconds" => o with { AdSeconds = ParseSeconds(Next()) },
                 "--scene" => o with { FirstScene = Next() },
                 "--bench-frames" => o with { BenchFrames = ParseFrames(Next()) },
+                "--screenshots" => o with { ScreenshotFolder = NotBlank(Next(), "--screenshots takes a folder") },
+                "--no-screenshots" => o with { NoScreenshots = true },
                 "--contact-sheet" => o with { ContactSheetPath = NotBlank(Next(), "--contact-sheet takes a file") },
                 "--export-sounds" => o with { ExportSoundsFolder = NotBlank(Next(), "--export-sounds takes a folder") },
                 _ when option.StartsWith('-') => throw new ArgumentException($"unknown option '{option}'"),
@@ -113,6 +121,10 @@ public sealed record HostOptions
             _ => Path.Combine(Absolute("XDG_DATA_HOME") ?? Path.Combine(home, ".local", "share"), "kuronagi"),
         };
     }
+
+    /// <summary>The file a script's <c>screenshot NAME</c> writes, or null when screenshots are off.</summary>
+    public string? ScreenshotPath(string name) =>
+        NoScreenshots ? null : ScreenshotFolder is null ? name : Path.Combine(ScreenshotFolder, name);
 
     /// <summary>The system language: --lang, else LANG, else the process's culture.</summary>
     public string ResolveLanguage()

@@ -11,6 +11,7 @@ namespace Kuronagi.Hosting;
 public interface IScriptHost
 {
     World World { get; }
+    HostOptions Options { get; }
     IReadOnlyList<PlayedSound> PlayedSounds { get; }
     IReadOnlyList<string> OpenedUrls { get; }
     void Screenshot(string path);
@@ -222,7 +223,7 @@ public sealed class ScriptRunner
                 Need(words, 2);
                 try
                 {
-                    _host.Screenshot(words[1]);
+                    if (_host.Options.ScreenshotPath(words[1]) is { } path) _host.Screenshot(path);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
                 {

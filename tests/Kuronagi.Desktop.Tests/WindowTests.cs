@@ -72,7 +72,7 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
         var lines = scripts.SelectMany(s => File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Scripts", s + ".script")));
         var script = WriteScript(string.Join("+", scripts), [.. lines]);
 
-        var run = GameProcess.Run(["--data-dir", _folder, "--lang", "ja", "--script", script],
+        var run = GameProcess.Run(["--data-dir", _folder, "--lang", "ja", "--no-screenshots", "--script", script],
             new Dictionary<string, string?> { ["DISPLAY"] = _display.Name });
 
         Assert.True(run.ExitCode == 0, run.ToString());

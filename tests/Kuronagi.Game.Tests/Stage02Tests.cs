@@ -35,7 +35,7 @@ public class Stage02Tests
         game.Play(script);
     }
 
-    /// <summary>A new player's first session from the splash through stages 1 and 2 back to the select screen (screenshots in /tmp/full_run).</summary>
+    /// <summary>A new player's first session from the splash through stages 1 and 2 back to the select screen (its screenshots go to full_run/ when asked for).</summary>
     [Fact]
     public void ANewPlayerGoesFromTheSplashThroughStagesOneAndTwo()
     {

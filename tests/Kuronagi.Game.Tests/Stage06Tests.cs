@@ -43,7 +43,7 @@ public class Stage06Tests
             tap Door_0
             expect-visible storages_0
             expect-visible arrow
-            screenshot /tmp/stage06/cupboard_arrow.png
+            screenshot stage06/cupboard_arrow.png
             tap storages_1
             expect-hidden storages_0
             expect-hidden arrow

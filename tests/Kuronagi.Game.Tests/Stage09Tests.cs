@@ -93,7 +93,7 @@ public class Stage09Tests
             wait 0.5
             expect-visible smoke_5_left
             expect-hidden smoke_4_left
-            screenshot /tmp/stage09/smoke_left_room.png
+            screenshot stage09/smoke_left_room.png
             """);
     }
 

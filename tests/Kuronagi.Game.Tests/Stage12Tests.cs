@@ -29,7 +29,7 @@ public sealed class Stage12Tests
             tap {chest}
             expect-visible {chest}_open
             expect-sounds window
-            screenshot /tmp/stage12/trap_{snake}_chest_open.png
+            screenshot stage12/trap_{snake}_chest_open.png
             wait 1
             expect-hidden Ninja03
             expect-hidden Ninja05
@@ -38,7 +38,7 @@ public sealed class Stage12Tests
             expect-hidden MenuBar
             wait 0.5
             expect-sounds snake
-            screenshot /tmp/stage12/trap_{snake}_bitten.png
+            screenshot stage12/trap_{snake}_bitten.png
             wait 1.9
             expect-hidden View
             expect-pref GO_GET_06 0
@@ -50,7 +50,7 @@ public sealed class Stage12Tests
             expect-visible GOImg
             expect-picture GOImg gameover/big_06
             expect-visible GO_New
-            screenshot /tmp/stage12/trap_{snake}.png
+            screenshot stage12/trap_{snake}.png
             """);
     }
 

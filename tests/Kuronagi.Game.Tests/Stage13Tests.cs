@@ -32,7 +32,7 @@ public sealed class Stage13Tests
             expect-visible bombview
             expect-visible Ninja04
             expect-sounds bakuhatsu
-            screenshot /tmp/stage13/trap_blast.png
+            screenshot stage13/trap_blast.png
             wait 1.95
             expect-hidden View
             expect-pref GO_GET_02 0
@@ -44,7 +44,7 @@ public sealed class Stage13Tests
             expect-visible GOImg
             expect-picture GOImg gameover/big_02
             expect-visible GO_New
-            screenshot /tmp/stage13/trap_gameover.png
+            screenshot stage13/trap_gameover.png
             """);
     }
 

@@ -70,7 +70,7 @@ public class Stage15Tests
             expect-visible Ninja03
             expect-visible vase_2
             expect-visible over
-            screenshot /tmp/stage15/trap_one_caught_{tapped}.png
+            screenshot stage15/trap_one_caught_{tapped}.png
             wait 2.5
             expect-hidden vase_03_2
             expect-picture GOImg gameover/big_06

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kuronagi.Game.Tests.Harness;
 
 namespace Kuronagi.Game.Tests;
@@ -52,7 +53,7 @@ public sealed class Stage17Tests
     public void WithoutTheLongLadderTheTrapDoorDropsTheNinja(string name, string before, double secondsToPicture)
     {
         using var game = Enter();
-        game.Play($"""
+        game.Play(string.Create(CultureInfo.InvariantCulture, $"""
             {before}
             tap over
             wait {secondsToPicture - 0.1}
@@ -63,14 +64,14 @@ public sealed class Stage17Tests
             expect-hidden Ninja04
             expect-hidden short_ladder3
             expect-sounds vase unlock
-            screenshot /tmp/stage17/trap_{name}.png
+            screenshot stage17/trap_{name}.png
             wait 0.2
             expect-pref GO_GET_08 1
             wait 1
             expect-visible GOImg
             expect-picture GOImg gameover/big_08
             expect-visible GO_New
-            """);
+            """));
     }
 
     [Fact]
@@ -90,7 +91,7 @@ public sealed class Stage17Tests
             expect-visible Ninja04
             expect-visible short_ladder4
             expect-visible hole1
-            screenshot /tmp/stage17/trap_short_ladder_falling.png
+            screenshot stage17/trap_short_ladder_falling.png
             """);
     }
 
@@ -165,7 +166,7 @@ public sealed class Stage17Tests
             expect-visible hole1
             expect-visible hole2
             expect-visible MenuBar
-            screenshot /tmp/stage17/floor_opens_safely.png
+            screenshot stage17/floor_opens_safely.png
             wait 2
             expect-hidden hole1
             expect-hidden over

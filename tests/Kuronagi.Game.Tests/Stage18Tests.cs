@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kuronagi.Game.Tests.Harness;
 
 namespace Kuronagi.Game.Tests;
@@ -58,19 +59,19 @@ public sealed class Stage18Tests
     {
         using var game = Enter();
         string id = pictureId.ToString("00");
-        game.Play($"""
+        game.Play(string.Create(CultureInfo.InvariantCulture, $"""
             {trigger}
             wait {secondsToPicture - 0.1}
             expect-hidden MenuBar
             expect-pref GO_GET_{id} 0
-            screenshot /tmp/stage18/trap_{name}.png
+            screenshot stage18/trap_{name}.png
             wait 0.2
             expect-pref GO_GET_{id} 1
             wait 1
             expect-visible GOImg
             expect-picture GOImg gameover/big_{id}
             expect-visible GO_New
-            """);
+            """));
     }
 
     [Fact]

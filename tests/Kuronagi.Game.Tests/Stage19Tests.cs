@@ -35,7 +35,7 @@ public sealed class Stage19Tests
             expect-picture GOImg gameover/big_{id}
             expect-visible GO_New
             expect-pref GO_GET_{id} 1
-            screenshot /tmp/stage19/trap_{id}_{trigger.Length}.png
+            screenshot stage19/trap_{id}_{trigger.Length}.png
             """);
     }
 

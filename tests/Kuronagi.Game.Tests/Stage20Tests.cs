@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kuronagi.Game.Inventory;
 using Kuronagi.Game.Tests.Harness;
 
@@ -149,7 +150,7 @@ public sealed class Stage20Tests
         }
         else game.Play(trigger);
         string id = pictureId.ToString("00");
-        game.Play($"""
+        game.Play(string.Create(CultureInfo.InvariantCulture, $"""
             wait {seconds - 0.3:0.0}
             expect-hidden GOImg
             wait 1.4
@@ -157,8 +158,8 @@ public sealed class Stage20Tests
             expect-picture GOImg gameover/big_{id}
             expect-pref GO_GET_{id} 1
             expect-pref CLEAR_KEY 19
-            screenshot /tmp/stage20/trap_{id}.png
-            """);
+            screenshot stage20/trap_{id}.png
+            """));
     }
 
     [Fact]

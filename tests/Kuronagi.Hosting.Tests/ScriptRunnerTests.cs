@@ -8,8 +8,28 @@ public sealed class ScriptRunnerTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    private HeadlessHost NewHost(List<string> log) =>
-        new(HostOptions.Parse(["--headless", "--bench-frames", "1", "--lang", "ja", "--data-dir", _data]), log.Add);
+    private HeadlessHost NewHost(List<string> log, params string[] extra) =>
+        new(HostOptions.Parse(["--headless", "--bench-frames", "1", "--lang", "ja", "--data-dir", _data, .. extra]), log.Add);
+
+    [Theory]
+    [InlineData("as written", "{data}/shots/a.png", "shots/a.png")]
+    [InlineData("--screenshots", "shots/a.png", "folder/shots/a.png")]
+    [InlineData("--no-screenshots", "{data}/shots/a.png", null)]
+    public void A_screenshot_line_writes_where_the_options_say(string option, string written, string? expected)
+    {
+        string[] extra = option switch
+        {
+            "--screenshots" => [option, Path.Combine(_data, "folder")],
+            "--no-screenshots" => [option],
+            _ => [],
+        };
+        using var host = NewHost(new List<string>(), extra);
+
+        Assert.Null(host.RunScript("shot.script", "wait 0.1\nscreenshot " + written.Replace("{data}", _data)));
+
+        var pictures = Directory.GetFiles(_data, "*.png", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(_data, f));
+        Assert.Equal(expected is null ? [] : [expected], pictures);
+    }
 
     /// <summary>A check that does not hold is a failure; a line that cannot be carried out is an error of the script, told in one line.</summary>
     [Theory]

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using static System.FormattableString;
 
 namespace Kuronagi.Art.Kit;
 
@@ -324,7 +325,7 @@ public static class KitChoice
     public static float Range(KitParams p, string key, float fallback, float min, float max)
     {
         var v = p.Number(key, fallback);
-        return v >= min && v <= max ? v : throw new FormatException($"'{key}={v}' is outside {min}..{max}");
+        return v >= min && v <= max ? v : throw new FormatException(Invariant($"'{key}={v}' is outside {min}..{max}"));
     }
 
     /// <summary>A share from 0 (closed, still) to 1 (fully open, done).</summary>
@@ -334,7 +335,7 @@ public static class KitChoice
     public static int Count(KitParams p, string key, int fallback, int min, int max)
     {
         var v = p.Number(key, fallback);
-        return v == MathF.Round(v) && v >= min && v <= max ? (int)v : throw new FormatException($"'{key}={v}' is not a whole number in {min}..{max}");
+        return v == MathF.Round(v) && v >= min && v <= max ? (int)v : throw new FormatException(Invariant($"'{key}={v}' is not a whole number in {min}..{max}"));
     }
 
     /// <summary>The colour of <c>wood=light|mid|dark</c>.</summary>

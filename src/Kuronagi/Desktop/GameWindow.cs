@@ -51,6 +51,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private GameWindow(HostOptions options, Action<string> log)
     {
         _log = log;
+        Options = options;
         _art = ArtLibrary.Load(GameAssets.ContentRoot, log);
         _renderer = new WindowRenderer(_art.Pictures, log);
         _input = new DesktopInput(log);
@@ -73,6 +74,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     }
 
     public World World { get; }
+    public HostOptions Options { get; }
     public IReadOnlyList<PlayedSound> PlayedSounds => _audio.Played;
     public IReadOnlyList<string> OpenedUrls => _device.OpenedUrls;
 
@@ -120,11 +122,12 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     /// <summary>
     /// Plays a script with one real frame per step. The clock then moves a fixed 1/60 s a frame, as in
     /// the headless host, so a script gives the same result in the window however busy the machine
-    /// is; at 60 frames a second its waits pass in real time.
+    /// is; nothing then waits for real time, so the frames are drawn as fast as the machine can.
     /// </summary>
     public ScriptOutcome RunScript(string file, string text)
     {
         _scripted = true;
+        Raylib.SetTargetFPS(0);
         try
         {
             foreach (var _ in new ScriptRunner(this, file, text).Run())
@@ -141,6 +144,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         finally
         {
             _scripted = false;
+            Raylib.SetTargetFPS(TargetFps);
         }
     }
 

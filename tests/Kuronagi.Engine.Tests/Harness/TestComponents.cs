@@ -36,6 +36,7 @@ public sealed class Probe : Component
         WhenDestroyed?.Invoke(this);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Called by name through Invoke.")]
     private void Ring() => Write("ring");
 
     // An overload with an argument, so a delayed call by name must pick the one without.

@@ -6,6 +6,7 @@ using Kuronagi.Engine.Audio;
 using Kuronagi.Engine.Loading;
 using Kuronagi.Engine.Platform;
 using Kuronagi.Game.Core;
+using Kuronagi.Game.Tests.Harness;
 using Kuronagi.Hosting;
 
 namespace Kuronagi.Game.Tests.Fixtures;
@@ -43,6 +44,7 @@ public sealed class FixtureHost : IScriptHost, IDisposable
     }
 
     public World World { get; }
+    public HostOptions Options { get; } = HostOptions.Parse(TestScreenshots.HostArguments);
     public IReadOnlyList<string> Log => _log;
     public IReadOnlyList<PlayedSound> PlayedSounds => _audio.Played;
     public IReadOnlyList<string> OpenedUrls => _device.OpenedUrls;

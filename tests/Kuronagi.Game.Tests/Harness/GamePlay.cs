@@ -17,6 +17,7 @@ public sealed class GamePlay : IDisposable
     public GamePlay(string language = "ja", params string[] extraArgs)
     {
         var args = new List<string> { "--headless", "--script", "harness", "--lang", language, "--data-dir", _dataDir };
+        args.AddRange(TestScreenshots.HostArguments);
         args.AddRange(extraArgs);
         Options = HostOptions.Parse(args) with { ScriptPath = null };
         Host = new HeadlessHost(Options, _log.Add);
