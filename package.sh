@@ -22,7 +22,7 @@ nuget=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: */
 # never disturbs the bin and obj folders of a build or a test run going on in the checkout.
 source="$work/source"
 mkdir -p "$source"
-tar --exclude=bin --exclude=obj -cf - src content packaging $(ls -d ./*.props ./*.targets global.json nuget.config 2>/dev/null) |
+tar --exclude=bin --exclude=obj -cf - src content packaging $(ls -d ./*.props ./*.targets global.json nuget.config BannedSymbols.txt .editorconfig 2>/dev/null) |
     tar -C "$source" -xf -
 dotnet run "$source/packaging/make-icons.cs" -- "$source/content" "$work/icons" >/dev/null
 
