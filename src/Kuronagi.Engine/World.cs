@@ -16,7 +16,13 @@ public sealed record Services(
     IDevice Device,
     IAudioBackend Audio,
     IPictureCatalog Pictures,
-    Logger Log);
+    Logger Log)
+{
+    /// <summary>The player's settings (volumes, language, the window), kept apart from the progress so that a data reset leaves them alone.</summary>
+    public IPreferences Settings { get; init; } = new MemoryPreferences();
+
+    public IWindowControl Window { get; init; } = new RecordingWindow();
+}
 
 /// <summary>
 /// The running game: the loaded scene and the objects that survive scene changes, the clock,
@@ -64,6 +70,8 @@ public sealed class World
     public IPreferences Preferences => Services.Preferences;
     public IDevice Device => Services.Device;
     public IAudioBackend Audio => Services.Audio;
+    public IPreferences Settings => Services.Settings;
+    public IWindowControl Window => Services.Window;
     public Logger Log => Services.Log;
 
     internal Lifecycle Lifecycle { get; }

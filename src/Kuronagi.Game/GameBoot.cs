@@ -20,6 +20,9 @@ public static class GameBoot
     /// <summary>A development run keeps its own progress file, which it wipes at start, so a player's progress is never lost to one.</summary>
     public static string ProgressFileName(bool development) => development ? "progress-dev.json" : "progress.json";
 
+    /// <summary>The player's settings live beside the progress, apart from it, so a data reset keeps the volumes and the window.</summary>
+    public static string SettingsFileName(bool development) => development ? "settings-dev.json" : "settings.json";
+
     public static GameSettings SettingsFrom(bool noAds, float adSeconds, string dataDirectory) =>
         new(noAds, adSeconds, dataDirectory);
 
@@ -59,6 +62,7 @@ public static class GameBoot
         GameServices.Analytics = new FileAnalytics(settings.DataDirectory, world.Log);
         GameServices.Review = new LoggedReview(world.Log);
         SaveNotice.Build(world);
+        PlayerSettings.ApplyVolumes(world);
     }
 }
 

@@ -18,15 +18,18 @@ public sealed class FilePreferences : IPreferences
 
     private readonly DurableFile _file;
     private readonly Action<string> _log;
+    private readonly string _what;
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
 
     /// <summary>Set when the file on disk must not be replaced this run (it could not be read, or not kept aside).</summary>
     private bool _leaveFileAlone;
 
-    public FilePreferences(string path, Action<string> log)
+    /// <param name="what">What the file holds, for the log lines: "progress" or "settings".</param>
+    public FilePreferences(string path, Action<string> log, string what = "progress")
     {
         _file = new DurableFile(path);
         _log = log;
+        _what = what;
         Load();
         if (!_leaveFileAlone) CheckWritable();
     }
@@ -52,6 +55,8 @@ public sealed class FilePreferences : IPreferences
         Save();
     }
 
+    private string Fresh => _what == "progress" ? "no progress" : $"the default {_what}";
+
     private void Load()
     {
         _file.RemoveStaleTemp();
@@ -62,7 +67,7 @@ public sealed class FilePreferences : IPreferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StopSaving($"progress file {FilePath} could not be read ({e.Message}); it is left as it is, and progress will not be saved this run");
+            StopSaving($"{_what} file {FilePath} could not be read ({e.Message}); it is left as it is, and {_what} will not be saved this run");
             return;
         }
         if (bytes is null) return;
@@ -80,7 +85,7 @@ public sealed class FilePreferences : IPreferences
         }
         catch (JsonException e)
         {
-            SetAside($"progress file {FilePath} could not be read ({e.Message})", move: true, "starting with no progress");
+            SetAside($"{_what} file {FilePath} could not be read ({e.Message})", move: true, $"starting with {Fresh}");
             return;
         }
 
@@ -96,11 +101,11 @@ public sealed class FilePreferences : IPreferences
                 }
                 _values.Remove(property.Name);
                 dropped++;
-                _log($"progress key {property.Name} holds {property.Value.GetRawText()}, not a whole number; dropped");
+                _log($"{_what} key {property.Name} holds {property.Value.GetRawText()}, not a whole number; dropped");
             }
         }
         if (dropped == 0) return;
-        if (SetAside($"progress file {FilePath} had {dropped} unreadable value(s)", move: false, $"kept the other {_values.Count} key(s)"))
+        if (SetAside($"{_what} file {FilePath} had {dropped} unreadable value(s)", move: false, $"kept the other {_values.Count} key(s)"))
             Save();
     }
 
@@ -124,7 +129,7 @@ public sealed class FilePreferences : IPreferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StopSaving($"{problem} and could not be kept aside ({e.Message}); it is left as it is, {outcome}, and progress will not be saved this run");
+            StopSaving($"{problem} and could not be kept aside ({e.Message}); it is left as it is, {outcome}, and {_what} will not be saved this run");
             return false;
         }
     }
@@ -146,7 +151,7 @@ public sealed class FilePreferences : IPreferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             CannotSaveTo = FilePath;
-            _log($"progress cannot be saved to {FilePath} ({e.Message}); playing on without saving");
+            _log($"{_what} cannot be saved to {FilePath} ({e.Message}); playing on without saving");
         }
     }
 
@@ -156,13 +161,13 @@ public sealed class FilePreferences : IPreferences
         try
         {
             _file.Write(JsonSerializer.SerializeToUtf8Bytes(_values, Indented));
-            if (CannotSaveTo is not null) _log($"progress is saved again to {FilePath}");
+            if (CannotSaveTo is not null) _log($"{_what} is saved again to {FilePath}");
             CannotSaveTo = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Logged once until a save succeeds again: a full disk must not fill the log too.
-            if (CannotSaveTo is null) _log($"progress cannot be saved to {FilePath} ({e.Message}); playing on without saving");
+            if (CannotSaveTo is null) _log($"{_what} cannot be saved to {FilePath} ({e.Message}); playing on without saving");
             CannotSaveTo = FilePath;
         }
     }

@@ -15,6 +15,10 @@ public static class GameStart
     public static FilePreferences OpenProgress(HostOptions options, Action<string> log) =>
         new(Path.Combine(options.ResolveDataDirectory(), GameBoot.ProgressFileName(options.Development)), log);
 
+    /// <summary>The player's settings, in a file beside the progress (a development run keeps its own).</summary>
+    public static FilePreferences OpenSettings(HostOptions options, Action<string> log) =>
+        new(Path.Combine(options.ResolveDataDirectory(), GameBoot.SettingsFileName(options.Development)), log, "settings");
+
     /// <summary>Refuses a --scene the game does not have, before anything is opened.</summary>
     public static void CheckFirstScene(HostOptions options)
     {

@@ -37,7 +37,11 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
             _device = new SystemDevice(options, openForReal: false, log);
             World? world = null;
             _audio = new RecordingAudio(GameAssets.SoundClips(), () => world?.Time ?? 0);
-            var services = new Services(Preferences, _device, _audio, Art.Pictures, new Logger(log));
+            var services = new Services(Preferences, _device, _audio, Art.Pictures, new Logger(log))
+            {
+                Settings = GameStart.OpenSettings(options, log),
+                Window = Window,
+            };
             var viewport = Viewport.Fit(options.WindowWidth, options.WindowHeight);
             World = world = GameStart.Boot(options, services, new(viewport.Width, viewport.Height));
         }
@@ -52,6 +56,8 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
     public World World { get; }
     public ArtLibrary Art { get; }
     public FilePreferences Preferences { get; }
+    public RecordingWindow Window { get; } = new();
+    public RecordingAudio Audio => _audio;
     public IReadOnlyList<PlayedSound> PlayedSounds => _audio.Played;
     public IReadOnlyList<string> OpenedUrls => _device.OpenedUrls;
 

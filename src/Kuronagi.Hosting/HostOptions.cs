@@ -10,6 +10,9 @@ public sealed record HostOptions
     public string? ScriptPath { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+
+    /// <summary>Whether --window gave the size; otherwise the window opens where and as large as it was left.</summary>
+    public bool WindowSizeGiven { get; init; }
     public string? Language { get; init; }
     public bool Development { get; init; }
     public string? DataDirectory { get; init; }
@@ -34,7 +37,7 @@ public sealed record HostOptions
         usage: kuronagi [options]
           --headless            run without a window, on a simulated clock (needs --script)
           --script FILE         play a script of player actions and checks
-          --window WxH          window size in pixels, 64 to 8192 a side (default 540x960)
+          --window WxH          window size in pixels, 64 to 8192 a side (default: as it was left, else 540x960)
           --lang ja|en|ko|...   the system language to report to the game (others show English)
           --dev                 a development run (own progress file, wiped at start; diagnostics on)
           --data-dir DIR        where progress and logs are kept (one running game per folder)
@@ -141,7 +144,7 @@ public sealed record HostOptions
         if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is >= MinWindowSide and <= MaxWindowSide && h is >= MinWindowSide and <= MaxWindowSide)
-            return o with { WindowWidth = w, WindowHeight = h };
+            return o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
         throw new ArgumentException($"--window takes WIDTHxHEIGHT, each {MinWindowSide} to {MaxWindowSide}, not '{value}'");
     }
 

@@ -150,6 +150,14 @@ public sealed class ScriptRunner
                 Console.Out.WriteLine(rest);
                 Console.Out.Flush();
                 return [];
+            case "slide":
+                Need(words, 3);
+                return Slide(FindTarget(words[1]), ParseFloat(words[2]));
+            case "mark":
+                // A line with the wall-clock time, for tests that line up what they recorded outside the game with the script.
+                Need(words, 2);
+                World.Log.Warn($"mark {words[1]} {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}");
+                return [];
             default:
                 Check(words, rest);
                 return [];
@@ -200,6 +208,13 @@ public sealed class ScriptRunner
                 if (!World.Preferences.HasKey(words[1]) && expected != 0) throw Fail($"'{words[1]}' is not set");
                 int actual = World.Preferences.GetInt(words[1], 0);
                 if (actual != expected) throw Fail($"'{words[1]}' is {actual}");
+                break;
+            case "expect-setting":
+                Need(words, 3);
+                int wantedSetting = ParseInt(words[2]);
+                if (!World.Settings.HasKey(words[1])) throw Fail($"the setting '{words[1]}' is not stored");
+                int setting = World.Settings.GetInt(words[1], 0);
+                if (setting != wantedSetting) throw Fail($"the setting '{words[1]}' is {setting}");
                 break;
             case "expect-log":
                 if (rest.Length == 0) throw Refuse("expect-log needs a text");
@@ -291,6 +306,16 @@ public sealed class ScriptRunner
         yield return true;
         World.Input.Enqueue(new PointerEvent(PointerAction.Release, point));
         yield return true;
+    }
+
+    /// <summary>Presses a slider's track where the percentage lies (0 the left end, 100 the right) and lets go there.</summary>
+    private IEnumerable<bool> Slide(GameObject slider, float percent)
+    {
+        if (percent is < 0 or > 100) throw Fail("slide takes a percentage from 0 to 100");
+        var r = World.ScreenRectOf(slider);
+        // Just inside the ends, so 0 and 100 land on the track rather than on its edge.
+        float x = r.X + 0.5f + (r.Width - 1f) * percent / 100f;
+        return TapAt(new Vector2(x, r.CenterY));
     }
 
     private IEnumerable<bool> Drag(string fromName, string toName)

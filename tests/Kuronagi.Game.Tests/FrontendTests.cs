@@ -188,7 +188,7 @@ public class FrontendTests
             tap settingBtn
             expect-visible {shown}
             expect-hidden {hidden}
-            expect-text Back_En_Txt {(textTwins ? back : Const.GetTxt(Const.TXT_TITLE_BACK, Language.Japanese))}
+            expect-text Back_En_Txt {OptionTexts.For(LocalizeRules.FromSystemLanguage(language)).Close}
             tap {shown}
             expect-hidden optionView
             tap newGameBtn

@@ -12,7 +12,7 @@ public sealed class HostOptionsTests
 
         Assert.Equal(new HostOptions
         {
-            Headless = true, ScriptPath = "a.script", WindowWidth = 720, WindowHeight = 1280, Language = "ko",
+            Headless = true, ScriptPath = "a.script", WindowWidth = 720, WindowHeight = 1280, WindowSizeGiven = true, Language = "ko",
             Development = true, DataDirectory = "/tmp/d", Offline = true, NoAds = true, AdSeconds = 1.5f, BenchFrames = 100,
         }, o);
     }

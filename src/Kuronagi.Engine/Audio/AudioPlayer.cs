@@ -12,6 +12,9 @@ public sealed class AudioPlayer : Component
     public bool Loop { get; set; }
     public bool PlayOnStart { get; set; }
 
+    /// <summary>The mixer group the player sounds through; set it before the first play.</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
+
     public float Volume
     {
         get => _volume;
@@ -53,7 +56,7 @@ public sealed class AudioPlayer : Component
         _voice = -1;
     }
 
-    private int Voice => _voice >= 0 ? _voice : _voice = World.Audio.CreateVoice();
+    private int Voice => _voice >= 0 ? _voice : _voice = World.Audio.CreateVoice(Bus);
 }
 
 /// <summary>Marks the object that hears the game's sound; the desktop has one listener, so this only records intent.</summary>

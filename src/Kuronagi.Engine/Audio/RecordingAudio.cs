@@ -10,6 +10,7 @@ public sealed class RecordingAudio : IAudioBackend
     private readonly Func<double> _now;
     private readonly Dictionary<int, VoiceState> _voices = new();
     private readonly List<PlayedSound> _played = new();
+    private readonly Dictionary<AudioBus, float> _busVolumes = new() { [AudioBus.Effects] = 1f, [AudioBus.Music] = 1f };
     private int _nextVoice;
 
     public RecordingAudio(IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> library, Func<double> now)
@@ -24,9 +25,9 @@ public sealed class RecordingAudio : IAudioBackend
     public IReadOnlyList<AudioClip> LoadClips(string path) =>
         _library.TryGetValue(path, out var clips) ? clips : Array.Empty<AudioClip>();
 
-    public int CreateVoice()
+    public int CreateVoice(AudioBus bus)
     {
-        _voices[_nextVoice] = new VoiceState();
+        _voices[_nextVoice] = new VoiceState { Bus = bus };
         return _nextVoice++;
     }
 
@@ -40,14 +41,14 @@ public sealed class RecordingAudio : IAudioBackend
         v.Volume = volume;
         v.StartedAt = _now();
         v.Playing = true;
-        _played.Add(new PlayedSound(clip.Name, volume, OneShot: false));
+        _played.Add(new PlayedSound(clip.Name, volume, OneShot: false, v.Bus));
     }
 
     public void PlayOneShot(int voice, AudioClip clip, float volumeScale, float voiceVolume)
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
         v.OneShotsUntil = Math.Max(v.OneShotsUntil, _now() + clip.LengthSeconds);
-        _played.Add(new PlayedSound(clip.Name, volumeScale, OneShot: true));
+        _played.Add(new PlayedSound(clip.Name, volumeScale, OneShot: true, v.Bus));
     }
 
     public void SetVolume(int voice, float volume)
@@ -56,6 +57,11 @@ public sealed class RecordingAudio : IAudioBackend
     }
 
     public float VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : 0f;
+
+    public void SetBusVolume(AudioBus bus, float volume) => _busVolumes[bus] = Math.Clamp(volume, 0f, 1f);
+
+    public float BusVolume(AudioBus bus) => _busVolumes[bus];
+
 
     public void Stop(int voice)
     {
@@ -84,6 +90,7 @@ public sealed class RecordingAudio : IAudioBackend
 
     private sealed class VoiceState
     {
+        public AudioBus Bus;
         public AudioClip? Clip;
         public bool Loop;
         public bool Playing;
@@ -93,4 +100,5 @@ public sealed class RecordingAudio : IAudioBackend
     }
 }
 
-public readonly record struct PlayedSound(string Name, float Volume, bool OneShot);
+/// <summary>A sound a voice started: its clip, the volume (or volume scale) asked for, whether a one-shot, and the bus it sounds through.</summary>
+public readonly record struct PlayedSound(string Name, float Volume, bool OneShot, AudioBus Bus = AudioBus.Effects);

@@ -23,6 +23,7 @@ public sealed class InputRouter
     private GameObject? _pressed;
     private Button? _pressedButton;
     private IDragHandler? _dragTarget;
+    private IPressHandler? _pressTarget;
     private bool _isDown;
     private bool _dragging;
 
@@ -80,6 +81,7 @@ public sealed class InputRouter
         _pressed = null;
         _pressedButton = null;
         _dragTarget = null;
+        _pressTarget = null;
         _isDown = _dragging = false;
     }
 
@@ -118,6 +120,8 @@ public sealed class InputRouter
         Keyboard.PointerPressed();
         Hovered = null;
         Pressed = _pressedButton;
+        _pressTarget = FindPressHandler(_pressed);
+        _pressTarget?.OnPress(_pointer);
     }
 
     private void Move(Vector2 position)
@@ -161,10 +165,20 @@ public sealed class InputRouter
             var releasedOn = HitTest(position)?.GetComponentInParent<Button>();
             if (releasedOn == button && button.Interactable && button.IsActiveAndEnabled) button.Click();
         }
+        if (_pressTarget is Component { IsActiveAndEnabled: true }) _pressTarget.OnRelease(_pointer);
         _pressed = null;
         _pressedButton = null;
         _dragTarget = null;
         Pressed = null;
+        _pressTarget = null;
+    }
+
+    private static IPressHandler? FindPressHandler(GameObject? o)
+    {
+        for (; o is not null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c is IPressHandler handler && c.IsActiveAndEnabled) return handler;
+        return null;
     }
 
     private static IDragHandler? FindDragHandler(GameObject? o)

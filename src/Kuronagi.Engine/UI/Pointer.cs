@@ -22,3 +22,10 @@ public interface IDragHandler
     void OnDrag(PointerData pointer);
     void OnEndDrag(PointerData pointer);
 }
+
+/// <summary>A component told of the press itself and of its release, wherever the pointer went between (a slider's track).</summary>
+public interface IPressHandler
+{
+    void OnPress(PointerData pointer);
+    void OnRelease(PointerData pointer);
+}

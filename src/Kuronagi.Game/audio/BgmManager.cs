@@ -65,6 +65,7 @@ public sealed class BgmManager : Component
     private AudioPlayer MakeSource()
     {
         var source = GameObject.AddComponent<AudioPlayer>();
+        source.Bus = AudioBus.Music;
         source.PlayOnStart = false;
         source.Volume = 0f;
         source.Loop = true;

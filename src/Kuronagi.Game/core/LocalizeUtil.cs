@@ -17,7 +17,8 @@ public sealed class LocalizeUtil : SingletonComponent<LocalizeUtil>
         if (Instance == this) World.SurviveSceneChanges(GameObject);
     }
 
-    public Language InForce =>
+    /// <summary>The player's choice in the options when there is one, else the rule of the run.</summary>
+    public Language InForce => Chosen(World) ??
         LocalizeRules.InForce(World.Device.Platform == RuntimePlatform.Development, World.Device.SystemLanguage, current_Language);
 
     public bool isJapanese() => InForce == Language.Japanese;
@@ -30,7 +31,15 @@ public sealed class LocalizeUtil : SingletonComponent<LocalizeUtil>
 
     /// <summary>The language in force when there may be no service object yet (then the system's).</summary>
     public static Language Current =>
-        Instance?.InForce ?? LocalizeRules.FromSystemLanguage(World.Current.Device.SystemLanguage);
+        Instance?.InForce ?? Chosen(World.Current) ?? LocalizeRules.FromSystemLanguage(World.Current.Device.SystemLanguage);
+
+    private static Language? Chosen(World world) => PlayerSettings.Language(world) switch
+    {
+        LanguageChoice.Japanese => Language.Japanese,
+        LanguageChoice.English => Language.English,
+        LanguageChoice.Korean => Language.Korean,
+        _ => null,
+    };
 
     public static bool IsJapanese => Current == Language.Japanese;
 }

@@ -9,18 +9,23 @@ namespace Kuronagi.Game.Frontend;
 /// carries the English wording; Korean players read the Korean wording when the scene gives one
 /// (for the few labels the text table has no entry for).
 /// </summary>
-public sealed class LabelByLanguage : Component
+public sealed class LabelByLanguage : Component, ILanguageAware
 {
     public GameObject twin = null!;
 
     public string korean = "";
 
-    protected override void OnCreated()
+    private string? english;
+
+    protected override void OnCreated() => ApplyLanguage();
+
+    public void ApplyLanguage()
     {
-        if (LocalizeUtil.IsJapanese) return;
-        GameObject.SetActive(false);
-        twin.SetActive(true);
-        if (korean.Length > 0 && LocalizeUtil.Current == Language.Korean && twin.GetComponent<Text>() is { } text)
-            text.Value = korean;
+        bool japanese = LocalizeUtil.IsJapanese;
+        GameObject.SetActive(japanese);
+        twin.SetActive(!japanese);
+        if (korean.Length == 0 || twin.GetComponent<Text>() is not { } text) return;
+        english ??= text.Value;
+        text.Value = LocalizeUtil.Current == Language.Korean ? korean : english;
     }
 }

@@ -1,3 +1,4 @@
+using Kuronagi.Engine.Audio;
 using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.UI;
 using Kuronagi.Game.Audio;
@@ -6,15 +7,19 @@ using Kuronagi.Game.Core;
 namespace Kuronagi.Game.Frontend;
 
 /// <summary>
-/// The options panel: back, contact, review and company, each a Japanese button and a text twin
-/// for the other languages, and the sound switch.
+/// The options panel: the music and effects volumes, the sound switch, the language, fullscreen,
+/// the contact, review and company links (each a Japanese button and a text twin for the other
+/// languages), Quit and Close. Esc or a tap beside the panel closes it too.
 /// </summary>
-public sealed class OptionView : Component
+public sealed class OptionView : Component, ILanguageAware
 {
     public const string SoundOnPicture = "ui_icon_sound_on";
     public const string SoundOffPicture = "ui_icon_sound_off";
+    public const string ChosenPicture = "ui_btn_red_pill";
+    public const string NotChosenPicture = "ui_btn_wood_pill";
 
     public GameObject BackBtn = null!;
+    public Text BackBtn_Label = null!;
     public Text Back_En_Txt = null!;
     public GameObject RequestBtn = null!;
     public Text Request_En_Txt = null!;
@@ -24,19 +29,65 @@ public sealed class OptionView : Component
     public Text Company_En_Txt = null!;
     public Image SoundBtn = null!;
 
+    public Text MusicLabel = null!;
+    public Slider MusicSlider = null!;
+    public Text EffectsLabel = null!;
+    public Slider EffectsSlider = null!;
+    public Text LanguageLabel = null!;
+    public List<Image> LanguageBtn = null!;
+    public List<Text> LanguageBtn_Txt = null!;
+    public Image FullscreenBtn = null!;
+    public Text FullscreenBtn_Txt = null!;
+    public Text QuitBtn_Txt = null!;
+
     protected override void OnCreated()
     {
-        Back_En_Txt.Value = Const.GetTxt(Const.TXT_TITLE_BACK);
+        MusicSlider.Value = PlayerSettings.MusicVolume(World) / (float)PlayerSettings.FullVolume;
+        EffectsSlider.Value = PlayerSettings.EffectsVolume(World) / (float)PlayerSettings.FullVolume;
+        MusicSlider.ValueChanged += v => PlayerSettings.SetVolume(World, AudioBus.Music, Percent(v), keep: false);
+        MusicSlider.ValueCommitted += v => PlayerSettings.SetVolume(World, AudioBus.Music, Percent(v), keep: true);
+        EffectsSlider.ValueChanged += v => PlayerSettings.SetVolume(World, AudioBus.Effects, Percent(v), keep: false);
+        EffectsSlider.ValueCommitted += v =>
+        {
+            PlayerSettings.SetVolume(World, AudioBus.Effects, Percent(v), keep: true);
+            // The effects have no sound of their own while the slider moves: a tap lets the player hear the new level.
+            SoundControl.Instance.playSE(SEConst.tap, false);
+        };
+        ApplyLanguage();
+        ShowSoundState();
+    }
+
+    public void ApplyLanguage()
+    {
+        var texts = OptionTexts.For(LocalizeUtil.Current);
+        Back_En_Txt.Value = texts.Close;
+        BackBtn_Label.Value = texts.Close;
         Request_En_Txt.Value = Const.GetTxt(Const.TXT_REQUEST);
         Review_En_Txt.Value = Const.GetTxt(Const.TXT_REVIEW);
         Company_En_Txt.Value = Const.GetTxt(Const.TXT_COMPANY);
         bool japanese = LocalizeUtil.IsJapanese;
         foreach (var picture in new[] { BackBtn, RequestBtn, ReviewBtn, CompanyBtn }) picture.SetActive(japanese);
         foreach (var twin in new[] { Back_En_Txt, Request_En_Txt, Review_En_Txt, Company_En_Txt }) twin.GameObject.SetActive(!japanese);
-        ShowSoundState();
+
+        MusicLabel.Value = texts.Music;
+        EffectsLabel.Value = texts.Effects;
+        LanguageLabel.Value = texts.Language;
+        QuitBtn_Txt.Value = texts.Quit;
+        string[] names = [texts.SystemLanguage, OptionTexts.Japanese, OptionTexts.English, OptionTexts.Korean];
+        var chosen = (int)PlayerSettings.Language(World);
+        for (int i = 0; i < LanguageBtn.Count; i++)
+        {
+            LanguageBtn_Txt[i].Value = names[i];
+            LanguageBtn[i].Picture = i == chosen ? ChosenPicture : NotChosenPicture;
+        }
+        ShowFullscreenState();
     }
 
-    public void Show() => GameObject.SetActive(true);
+    public void Show()
+    {
+        ShowFullscreenState();
+        GameObject.SetActive(true);
+    }
 
     public void Hide()
     {
@@ -60,6 +111,39 @@ public sealed class OptionView : Component
         }
         ShowSoundState();
     }
+
+    /// <summary>0 follows the system, 1 Japanese, 2 English, 3 Korean. Every text of the screen follows at once; other screens when they open.</summary>
+    public void SelectLanguage(int choice)
+    {
+        SoundControl.Instance.playSE(SEConst.tap, false);
+        if (!Enum.IsDefined((LanguageChoice)choice)) return;
+        PlayerSettings.SetLanguage(World, (LanguageChoice)choice);
+        var aware = new List<ILanguageAware>();
+        foreach (var root in World.Roots) root.CollectComponentsInChildren(aware, includeInactive: true);
+        foreach (var component in aware) component.ApplyLanguage();
+    }
+
+    public void ToggleFullscreen()
+    {
+        SoundControl.Instance.playSE(SEConst.tap, false);
+        World.Window.Fullscreen = !World.Window.Fullscreen;
+        ShowFullscreenState();
+    }
+
+    public void Quit()
+    {
+        SoundControl.Instance.playSE(SEConst.tap, false);
+        World.Window.Quit();
+    }
+
+    private void ShowFullscreenState()
+    {
+        var texts = OptionTexts.For(LocalizeUtil.Current);
+        FullscreenBtn_Txt.Value = $"{texts.Fullscreen}: {(World.Window.Fullscreen ? texts.On : texts.Off)}";
+        FullscreenBtn.Picture = World.Window.Fullscreen ? ChosenPicture : NotChosenPicture;
+    }
+
+    private static int Percent(float value) => (int)MathF.Round(value * PlayerSettings.FullVolume);
 
     private void ShowSoundState() =>
         SoundBtn.Picture = World.Preferences.GetInt(Const.SOUND_CONFIG, 0) == 0 ? SoundOnPicture : SoundOffPicture;

@@ -9,7 +9,7 @@ namespace Kuronagi.Game.Stage;
 /// comes back with the yes answer, so the listening controller can tell its questions apart.
 /// The dialog plays no sound itself; its listeners do.
 /// </summary>
-public sealed class CheckDialog : Component
+public sealed class CheckDialog : Component, ILanguageAware
 {
     public GameObject Base = null!;
     public Text Message_Txt = null!;
@@ -32,13 +32,15 @@ public sealed class CheckDialog : Component
         DialogClose = null;
     }
 
-    protected override void OnStart()
+    protected override void OnStart() => ApplyLanguage();
+
+    public void ApplyLanguage()
     {
-        if (LocalizeUtil.IsJapanese) return;
-        OK_TxtImg.SetActive(false);
-        Cancel_TxtImg.SetActive(false);
-        OK_TxtImg_En.SetActive(true);
-        Cancel_TxtImg_En.SetActive(true);
+        bool japanese = LocalizeUtil.IsJapanese;
+        OK_TxtImg.SetActive(japanese);
+        Cancel_TxtImg.SetActive(japanese);
+        OK_TxtImg_En.SetActive(!japanese);
+        Cancel_TxtImg_En.SetActive(!japanese);
         // The captions are drawn text here, so the other languages read their own yes and no.
         SetCaption(OK_TxtImg_En, Const.TXT_YES);
         SetCaption(Cancel_TxtImg_En, Const.TXT_NO);

@@ -6,13 +6,15 @@ using Kuronagi.Game.Core;
 namespace Kuronagi.Game.Stage;
 
 /// <summary>A message with one button; closing it starts the game again at the title.</summary>
-public sealed class OKDialog : Component
+public sealed class OKDialog : Component, ILanguageAware
 {
     public GameObject Base = null!;
     public Text Message_Txt = null!;
     public Text OK_Txt = null!;
 
-    protected override void OnStart() => OK_Txt.Value = Const.GetTxt(Const.TXT_YES);
+    protected override void OnStart() => ApplyLanguage();
+
+    public void ApplyLanguage() => OK_Txt.Value = Const.GetTxt(Const.TXT_YES);
 
     public void Show(string msg)
     {

@@ -32,6 +32,11 @@ public static class DesktopHost
                 Console.WriteLine($"FAILED the window was closed before the script {file} ended");
                 return 1;
             }
+            if (outcome is ScriptOutcome.Quit)
+            {
+                Console.WriteLine($"script {file}: the game quit at {window.World.Time:0.00} s of game time, in scene {window.World.SceneName}");
+                return 0;
+            }
             Console.WriteLine($"script {file} passed at {window.World.Time:0.00} s of game time, in scene {window.World.SceneName}");
         }
         if (options.BenchFrames > 0) window.Bench(options.BenchFrames);

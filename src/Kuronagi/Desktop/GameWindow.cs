@@ -19,6 +19,9 @@ internal abstract record ScriptOutcome
     public sealed record Passed : ScriptOutcome;
     public sealed record Failed(ScriptFailure Failure) : ScriptOutcome;
     public sealed record WindowClosed : ScriptOutcome;
+
+    /// <summary>The game was asked to quit (the title's Quit) before the script ended.</summary>
+    public sealed record Quit : ScriptOutcome;
 }
 
 /// <summary>
@@ -26,9 +29,15 @@ internal abstract record ScriptOutcome
 /// world by the real time that passed, feed the music, and draw the frame's draw list into the
 /// viewport. The world sees only the viewport: its screen size is the viewport's, and the mouse
 /// arrives in viewport pixels.
+/// <para>The window remembers its place, size and fullscreen in the player's settings, has a
+/// minimum size and the art kit's icon, and fades the sound out while it is minimised or another
+/// window has the focus.</para>
 /// </summary>
-internal sealed class GameWindow : IScriptHost, IDisposable
+internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
 {
+    private const string IconPicture = "app_icon";
+    private const int IconSize = 64;
+
     private const int TargetFps = 60;
 
     /// <summary>A stall (a dragged window, a slow disk) is not allowed to jump the game ahead by more than this.</summary>
@@ -47,15 +56,23 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private MouseCursor _cursor = MouseCursor.Default;
     private bool _shownFirstFrame;
     private bool _scripted;
+    private readonly FilePreferences _settings;
+    private ScreenRect _windowed;
+    private bool _hadFocus;
+    private bool _away;
+    private bool _quitAsked;
 
-    private GameWindow(HostOptions options, Action<string> log)
+    private GameWindow(HostOptions options, FilePreferences settings, Action<string> log)
     {
         _log = log;
         Options = options;
+        _settings = settings;
+        _windowed = CurrentWindowRect();
         _art = ArtLibrary.Load(GameAssets.ContentRoot, log);
+        SetIcon();
         _renderer = new WindowRenderer(_art.Pictures, log);
         _input = new DesktopInput(log);
-        _input.FullscreenToggled += Raylib.ToggleBorderlessWindowed;
+        _input.FullscreenToggled += () => Fullscreen = !Fullscreen;
         var preferences = GameStart.OpenProgress(options, log);
         _device = new SystemDevice(options, openForReal: true, log);
 
@@ -66,7 +83,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
         else _ = GameAssets.RenderSoundsInBackground();
         _audio = new RecordedAudio(_deviceAudio ?? (IAudioBackend)new RecordingAudio(clips, () => world?.Time ?? 0));
 
-        var services = new Services(preferences, _device, _audio, _art.Pictures, new Logger(log));
+        var services = new Services(preferences, _device, _audio, _art.Pictures, new Logger(log)) { Settings = settings, Window = this };
         _viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var fitted = _viewport.IsEmpty ? Viewport.Fit(options.WindowWidth, options.WindowHeight) : _viewport;
         var screen = new Vector2(fitted.Width, fitted.Height);
@@ -92,20 +109,25 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             log($"cannot open a window: {(string.IsNullOrEmpty(display) ? "DISPLAY is not set" : $"no X display at {display}")}; {Advice}");
             return null;
         }
+        var settings = GameStart.OpenSettings(options, log);
+        var remembered = options.WindowSizeGiven ? null : WindowPlacement.Load(settings);
+        var size = remembered?.Windowed ?? new ScreenRect(0, 0, options.WindowWidth, options.WindowHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, DesktopHost.Title);
+        Raylib.InitWindow(size.Width, size.Height, DesktopHost.Title);
         if (!Raylib.IsWindowReady())
         {
             log($"cannot open a window on display {display}; {Advice}");
             return null;
         }
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (remembered is not null) Restore(remembered, log);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
         try
         {
-            return new GameWindow(options, log);
+            return new GameWindow(options, settings, log);
         }
         catch
         {
@@ -116,8 +138,22 @@ internal sealed class GameWindow : IScriptHost, IDisposable
 
     public void PlayUntilClosed()
     {
-        while (!Raylib.WindowShouldClose()) Frame();
+        while (!Raylib.WindowShouldClose() && !_quitAsked) Frame();
     }
+
+    public bool Fullscreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value == Fullscreen) return;
+            if (value) _windowed = CurrentWindowRect();
+            Raylib.ToggleBorderlessWindowed();
+            RememberPlacement();
+        }
+    }
+
+    public void Quit() => _quitAsked = true;
 
     /// <summary>
     /// Plays a script with one real frame per step. The clock then moves a fixed 1/60 s a frame, as in
@@ -133,9 +169,10 @@ internal sealed class GameWindow : IScriptHost, IDisposable
             foreach (var _ in new ScriptRunner(this, file, text).Run())
             {
                 if (Raylib.WindowShouldClose()) return new ScriptOutcome.WindowClosed();
+                if (_quitAsked) return new ScriptOutcome.Quit();
                 Frame();
             }
-            return new ScriptOutcome.Passed();
+            return _quitAsked ? new ScriptOutcome.Quit() : new ScriptOutcome.Passed();
         }
         catch (ScriptFailure failure)
         {
@@ -180,6 +217,7 @@ internal sealed class GameWindow : IScriptHost, IDisposable
 
     public void Dispose()
     {
+        RememberPlacement();
         _renderer.Dispose();
         _input.Dispose();
         _deviceAudio?.Dispose();
@@ -190,6 +228,8 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     private void Frame()
     {
         _input.PumpKeys(World.Input);
+        FollowFocus();
+        if (!Fullscreen) _windowed = CurrentWindowRect();
         _viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!_viewport.IsEmpty) World.ScreenSize = new(_viewport.Width, _viewport.Height);
         _input.PumpPointer(World.Input, _viewport);
@@ -213,6 +253,63 @@ internal sealed class GameWindow : IScriptHost, IDisposable
     {
         _frames.Build(World, _drawList);
         _renderer.Draw(_drawList, _viewport);
+    }
+
+    /// <summary>
+    /// Minimised, or another window has the focus: the sound fades out until the player comes back.
+    /// A window that never had the focus (a bare X server gives it to no one) keeps its sound.
+    /// </summary>
+    private void FollowFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        _hadFocus |= focused;
+        bool away = Raylib.IsWindowMinimized() || (_hadFocus && !focused);
+        if (away == _away) return;
+        _away = away;
+        if (_deviceAudio is not null) _deviceAudio.Away = away;
+        _log(away ? "window: left; the sound fades out" : "window: back; the sound fades in");
+    }
+
+    /// <summary>Opens the window where it was left, if that place is still on a screen, and fullscreen if it was.</summary>
+    private static void Restore(WindowPlacement placement, Action<string> log)
+    {
+        var screens = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(m =>
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            return new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }).ToList();
+        if (placement.PlaceIsOnAScreen(screens)) Raylib.SetWindowPosition(placement.Windowed.X, placement.Windowed.Y);
+        else log($"window: the place it was left ({placement.Windowed.X}, {placement.Windowed.Y}) is on no screen now; opening it where new windows go");
+        if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static ScreenRect CurrentWindowRect()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void RememberPlacement() => new WindowPlacement(_windowed, Fullscreen).Save(_settings);
+
+    /// <summary>The art kit's icon, with its alpha made straight again: the window system does not take premultiplied pixels.</summary>
+    private unsafe void SetIcon()
+    {
+        using var icon = _art.PictureRasteriser.Get(IconPicture, IconSize, IconSize) is { } image ? SkiaSharp.SKBitmap.FromImage(image) : null;
+        if (icon is null)
+        {
+            _log($"window: no {IconPicture} picture; the window has no icon");
+            return;
+        }
+        var pixels = new byte[IconSize * IconSize * 4];
+        for (int y = 0; y < IconSize; y++)
+            for (int x = 0; x < IconSize; x++)
+            {
+                var c = icon.GetPixel(x, y);
+                int i = (y * IconSize + x) * 4;
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (c.Red, c.Green, c.Blue, c.Alpha);
+            }
+        fixed (byte* data = pixels)
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = data, Width = IconSize, Height = IconSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     /// <summary>A hand over what a tap would press or drag (a swipe of a whole room does not count).</summary>

@@ -10,19 +10,37 @@ namespace Kuronagi.Desktop;
 /// Raylib sound the first time it is played as a one-shot, with a few aliases so the same effect
 /// can overlap itself. A voice's own clip (the music) is streamed from the PCM in chunks that
 /// <see cref="Update"/> tops up every frame, looping without a gap.
-/// <para>Volumes: a one-shot sounds at |volume scale| (at most 1) times its voice's volume; the game
-/// applies its own gain rule before it asks, so this only keeps the value in what the device takes.</para>
+/// <para>Volumes: a one-shot sounds at |volume scale| (at most 1) times its voice's volume, times its
+/// bus's volume; the game applies its own gain rule before it asks, so this only keeps the value in
+/// what the device takes. Over everything sits the master volume, which fades (never jumps) so that
+/// leaving the window, coming back and closing the program make no click.</para>
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int ChunkFrames = 4096;
     private const int VoicesPerSound = 4;
 
+    /// <summary>How long the master volume takes to fall to silence or rise back when the window is left or returned to.</summary>
+    private const float AwayFadeSeconds = 0.25f;
+
+    /// <summary>The close fades out over this long, then waits for the device to play what it holds before it shuts.</summary>
+    private const int CloseFadeMilliseconds = 80;
+    private const int CloseDrainMilliseconds = 250;
+
     private readonly IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> _library;
     private readonly Dictionary<PcmClip, SoundVoices> _sounds = new();
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly float[] _chunk = new float[ChunkFrames];
+    private readonly float[] _busVolumes = [1f, 1f];
     private int _nextVoice;
+    private float _master = 1f;
+    private long _lastUpdate = Stopwatch.GetTimestamp();
+
+    /// <summary>While set, the master volume fades to silence; cleared, it fades back.</summary>
+    public bool Away { get; set; }
+
+    /// <summary>The master volume now (0 while the window has been left long enough).</summary>
+    public float MasterVolume => _master;
 
     private RaylibAudio(IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> library) => _library = library;
 
@@ -46,9 +64,9 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     public IReadOnlyList<AudioClip> LoadClips(string path) =>
         _library.TryGetValue(path, out var clips) ? clips : Array.Empty<AudioClip>();
 
-    public int CreateVoice()
+    public int CreateVoice(AudioBus bus)
     {
-        _voices[_nextVoice] = new Voice();
+        _voices[_nextVoice] = new Voice { Bus = bus };
         return _nextVoice++;
     }
 
@@ -79,21 +97,21 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         v.Volume = Gain(volume);
         v.Started = Stopwatch.GetTimestamp();
         v.Playing = true;
-        Raylib.SetAudioStreamVolume(v.Stream, v.Volume);
+        Raylib.SetAudioStreamVolume(v.Stream, v.Volume * BusVolume(v));
         Feed(v);
         Raylib.PlayAudioStream(v.Stream);
     }
 
     public void PlayOneShot(int voice, AudioClip clip, float volumeScale, float voiceVolume)
     {
-        if (!_voices.ContainsKey(voice) || clip.Handle is not SoundRecipe { Clip: var pcm }) return;
+        if (!_voices.TryGetValue(voice, out var v) || clip.Handle is not SoundRecipe { Clip: var pcm }) return;
         if (!_sounds.TryGetValue(pcm, out var sounds)) _sounds[pcm] = sounds = SoundVoices.Load(pcm);
         int slot = sounds.FreeSlot();
         float scale = Gain(volumeScale);
         sounds.Owner[slot] = voice;
         sounds.Scale[slot] = scale;
         sounds.StartedAt[slot] = Stopwatch.GetTimestamp();
-        Raylib.SetSoundVolume(sounds.Voices[slot], scale * Gain(voiceVolume));
+        Raylib.SetSoundVolume(sounds.Voices[slot], scale * Gain(voiceVolume) * BusVolume(v));
         Raylib.PlaySound(sounds.Voices[slot]);
     }
 
@@ -101,11 +119,27 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
         v.Volume = Gain(volume);
-        if (v.Streaming) Raylib.SetAudioStreamVolume(v.Stream, v.Volume);
+        ApplyVolume(voice, v);
+    }
+
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        _busVolumes[(int)bus] = Math.Clamp(volume, 0f, 1f);
+        foreach (var (id, v) in _voices)
+            if (v.Bus == bus) ApplyVolume(id, v);
+    }
+
+    private float BusVolume(Voice v) => _busVolumes[(int)v.Bus];
+
+    /// <summary>Gives the voice's stream and the one-shots it is sounding their volume as it now stands.</summary>
+    private void ApplyVolume(int voice, Voice v)
+    {
+        float gain = v.Volume * BusVolume(v);
+        if (v.Streaming) Raylib.SetAudioStreamVolume(v.Stream, gain);
         foreach (var sounds in _sounds.Values)
             for (int i = 0; i < VoicesPerSound; i++)
                 if (sounds.Owner[i] == voice && Raylib.IsSoundPlaying(sounds.Voices[i]))
-                    Raylib.SetSoundVolume(sounds.Voices[i], sounds.Scale[i] * v.Volume);
+                    Raylib.SetSoundVolume(sounds.Voices[i], sounds.Scale[i] * gain);
     }
 
     public void Stop(int voice)
@@ -135,6 +169,15 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Update()
     {
+        float elapsed = (float)Stopwatch.GetElapsedTime(_lastUpdate).TotalSeconds;
+        _lastUpdate = Stopwatch.GetTimestamp();
+        float target = Away ? 0f : 1f;
+        if (_master != target)
+        {
+            float step = Math.Min(elapsed, 0.05f) / AwayFadeSeconds;
+            _master = target > _master ? Math.Min(target, _master + step) : Math.Max(target, _master - step);
+            Raylib.SetMasterVolume(_master);
+        }
         foreach (var v in _voices.Values)
         {
             if (!v.Streaming || !v.Playing) continue;
@@ -148,8 +191,19 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>Fades out, lets the device play the fade to its end, then shuts it: cutting a sounding wave at exit is heard as a click.</summary>
     public void Dispose()
     {
+        const int Steps = 16;
+        float from = _master;
+        for (int i = 1; i <= Steps && from > 0f; i++)
+        {
+            float t = 1f - i / (float)Steps;
+            Raylib.SetMasterVolume(from * t * t);
+            Thread.Sleep(CloseFadeMilliseconds / Steps);
+        }
+        Raylib.SetMasterVolume(0f);
+        if (from > 0f) Thread.Sleep(CloseDrainMilliseconds);
         foreach (var v in _voices.Values)
             if (v.Streaming) Raylib.UnloadAudioStream(v.Stream);
         foreach (var sounds in _sounds.Values) sounds.Unload();
@@ -195,6 +249,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private sealed class Voice
     {
+        public AudioBus Bus;
         public AudioStream Stream;
         public bool Streaming;
         public PcmClip? Pcm;

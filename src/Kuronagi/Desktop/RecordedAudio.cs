@@ -6,28 +6,40 @@ namespace Kuronagi.Desktop;
 internal sealed class RecordedAudio(IAudioBackend inner) : IAudioBackend
 {
     private readonly List<PlayedSound> _played = new();
+    private readonly Dictionary<int, AudioBus> _buses = new();
 
     public IReadOnlyList<PlayedSound> Played => _played;
 
     public IReadOnlyList<AudioClip> LoadClips(string path) => inner.LoadClips(path);
 
-    public int CreateVoice() => inner.CreateVoice();
+    public int CreateVoice(AudioBus bus)
+    {
+        int voice = inner.CreateVoice(bus);
+        _buses[voice] = bus;
+        return voice;
+    }
 
-    public void ReleaseVoice(int voice) => inner.ReleaseVoice(voice);
+    public void ReleaseVoice(int voice)
+    {
+        _buses.Remove(voice);
+        inner.ReleaseVoice(voice);
+    }
 
     public void Play(int voice, AudioClip clip, bool loop, float volume)
     {
-        _played.Add(new PlayedSound(clip.Name, volume, OneShot: false));
+        _played.Add(new PlayedSound(clip.Name, volume, OneShot: false, _buses.GetValueOrDefault(voice)));
         inner.Play(voice, clip, loop, volume);
     }
 
     public void PlayOneShot(int voice, AudioClip clip, float volumeScale, float voiceVolume)
     {
-        _played.Add(new PlayedSound(clip.Name, volumeScale, OneShot: true));
+        _played.Add(new PlayedSound(clip.Name, volumeScale, OneShot: true, _buses.GetValueOrDefault(voice)));
         inner.PlayOneShot(voice, clip, volumeScale, voiceVolume);
     }
 
     public void SetVolume(int voice, float volume) => inner.SetVolume(voice, volume);
+
+    public void SetBusVolume(AudioBus bus, float volume) => inner.SetBusVolume(bus, volume);
 
     public void Stop(int voice) => inner.Stop(voice);
 

@@ -84,11 +84,12 @@ public sealed class CountingAudio(RecordingAudio inner) : IAudioBackend
         return inner.LoadClips(path);
     }
 
-    public int CreateVoice() => inner.CreateVoice();
+    public int CreateVoice(AudioBus bus) => inner.CreateVoice(bus);
     public void ReleaseVoice(int voice) => inner.ReleaseVoice(voice);
     public void Play(int voice, AudioClip clip, bool loop, float volume) => inner.Play(voice, clip, loop, volume);
     public void PlayOneShot(int voice, AudioClip clip, float volumeScale, float voiceVolume) => inner.PlayOneShot(voice, clip, volumeScale, voiceVolume);
     public void SetVolume(int voice, float volume) => inner.SetVolume(voice, volume);
+    public void SetBusVolume(AudioBus bus, float volume) => inner.SetBusVolume(bus, volume);
     public void Stop(int voice) => inner.Stop(voice);
     public bool IsPlaying(int voice) => inner.IsPlaying(voice);
     public float Position(int voice) => inner.Position(voice);

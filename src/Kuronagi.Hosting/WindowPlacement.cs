@@ -1,0 +1,68 @@
+using Kuronagi.Engine.Platform;
+
+namespace Kuronagi.Hosting;
+
+/// <summary>A rectangle on the desktop, in screen pixels.</summary>
+public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
+{
+    public int Right => X + Width;
+    public int Bottom => Y + Height;
+
+    public ScreenRect Intersect(ScreenRect o)
+    {
+        int x = Math.Max(X, o.X), y = Math.Max(Y, o.Y);
+        int right = Math.Min(Right, o.Right), bottom = Math.Min(Bottom, o.Bottom);
+        return right > x && bottom > y ? new(x, y, right - x, bottom - y) : default;
+    }
+}
+
+/// <summary>
+/// Where the window was left: its windowed place and size, and whether it was fullscreen. Kept in
+/// the settings store; the place is used again only where enough of the window's top edge (what
+/// the player grabs to move it) still lies on one of the screens, so a window left on a monitor
+/// that is gone comes back where the system puts new windows.
+/// </summary>
+public sealed record WindowPlacement(ScreenRect Windowed, bool Fullscreen)
+{
+    public const string XKey = "window_x";
+    public const string YKey = "window_y";
+    public const string WidthKey = "window_width";
+    public const string HeightKey = "window_height";
+    public const string FullscreenKey = "fullscreen";
+
+    /// <summary>The smallest window the game opens or can be shrunk to.</summary>
+    public const int MinWidth = 270;
+    public const int MinHeight = 480;
+
+    /// <summary>How much of the top edge must be on a screen for a remembered place to be used.</summary>
+    private const int GrabbableWidth = 100;
+    private const int GrabbableHeight = 30;
+
+    private const int MaxSide = HostOptions.MaxWindowSide;
+
+    /// <summary>The remembered placement, or null when none was stored (or its size is not one a window can have).</summary>
+    public static WindowPlacement? Load(IPreferences settings)
+    {
+        if (!settings.HasKey(WidthKey) || !settings.HasKey(HeightKey)) return null;
+        int w = settings.GetInt(WidthKey), h = settings.GetInt(HeightKey);
+        if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide) return null;
+        var rect = new ScreenRect(settings.GetInt(XKey), settings.GetInt(YKey), w, h);
+        return new WindowPlacement(rect, settings.GetInt(FullscreenKey) == 1);
+    }
+
+    public void Save(IPreferences settings)
+    {
+        settings.SetInt(XKey, Windowed.X);
+        settings.SetInt(YKey, Windowed.Y);
+        settings.SetInt(WidthKey, Windowed.Width);
+        settings.SetInt(HeightKey, Windowed.Height);
+        settings.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
+    }
+
+    /// <summary>Whether the remembered place can be used on these screens.</summary>
+    public bool PlaceIsOnAScreen(IEnumerable<ScreenRect> screens)
+    {
+        var grabStrip = new ScreenRect(Windowed.X, Windowed.Y, Windowed.Width, GrabbableHeight);
+        return screens.Any(s => grabStrip.Intersect(s) is { Width: >= GrabbableWidth, Height: >= GrabbableHeight / 2 });
+    }
+}
