@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kuronagi.Art;
 using Kuronagi.Art.Rendering;
 using Kuronagi.Engine;
@@ -5,6 +6,7 @@ using Kuronagi.Engine.Audio;
 using Kuronagi.Engine.Loading;
 using Kuronagi.Engine.Platform;
 using Kuronagi.Engine.Rendering;
+using Kuronagi.Engine.Scene;
 using Kuronagi.Game;
 
 namespace Kuronagi.Hosting;
@@ -73,11 +75,13 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
     }
 
     /// <summary>Plays a script to its end; returns the failure, or null when every check passed.</summary>
-    public ScriptFailure? RunScript(string file, string text)
+    public ScriptFailure? RunScript(string file, string text, Action<GameObject, Vector2>? onTap = null)
     {
         try
         {
-            foreach (var _ in new ScriptRunner(this, file, text).Run()) StepFrame();
+            var runner = new ScriptRunner(this, file, text);
+            if (onTap is not null) runner.Tapping += onTap;
+            foreach (var _ in runner.Run()) StepFrame();
             return null;
         }
         catch (ScriptFailure failure)

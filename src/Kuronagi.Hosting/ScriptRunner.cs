@@ -72,6 +72,9 @@ public sealed class ScriptRunner
 
     private World World => _host.World;
 
+    /// <summary>Raised just before a named object is tapped, with the screen point the tap will press.</summary>
+    public event Action<GameObject, Vector2>? Tapping;
+
     public IEnumerable<bool> Run()
     {
         World.Log.KeepRecent = true;
@@ -100,6 +103,8 @@ public sealed class ScriptRunner
                 Need(words, 2, 3);
                 int? argument = words.Length == 3 ? ParseInt(words[2]) : null;
                 return Tap(() => FindBoundTo(words[1], argument));
+            case "tapat" when words.Length == 4:
+                return TapAt(PointOn(FindTarget(words[1]), new Vector2(ParseFloat(words[2]), ParseFloat(words[3]))));
             case "tapat":
                 Need(words, 3);
                 return TapAt(ReferenceToScreen(new Vector2(ParseFloat(words[1]), ParseFloat(words[2]))));
@@ -297,7 +302,9 @@ public sealed class ScriptRunner
     {
         var target = find();
         foreach (var frame in GoTo(target)) yield return frame;
-        foreach (var frame in TapAt(CenterOf(target))) yield return frame;
+        var point = CenterOf(target);
+        Tapping?.Invoke(target, point);
+        foreach (var frame in TapAt(point)) yield return frame;
     }
 
     private IEnumerable<bool> TapAt(Vector2 point)
@@ -388,6 +395,13 @@ public sealed class ScriptRunner
     {
         var r = World.ScreenRectOf(o);
         return new Vector2(r.CenterX, r.CenterY);
+    }
+
+    /// <summary>A point given in canvas units from an object's top-left corner, so it follows the object at any screen shape.</summary>
+    private Vector2 PointOn(GameObject o, Vector2 offset)
+    {
+        var r = World.ScreenRectOf(o);
+        return new Vector2(r.X, r.Y) + offset * World.CanvasScaleOf(o);
     }
 
     private Vector2 ReferenceToScreen(Vector2 reference)

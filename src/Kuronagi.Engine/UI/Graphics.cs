@@ -83,3 +83,10 @@ public sealed class ButtonBinding(Component target, System.Reflection.MethodInfo
 
     public override string ToString() => Argument is int a ? $"{Target.Name}.{MethodName}({a})" : $"{Target.Name}.{MethodName}()";
 }
+
+/// <summary>
+/// Makes the button on this object act as soon as it is pressed, and lets the same press go on to
+/// whatever lies beneath once the button has acted: a caption over the game that closes on the first
+/// touch without swallowing the touch the caption asks for.
+/// </summary>
+public sealed class PressThrough : Component;

@@ -8,7 +8,8 @@ namespace Kuronagi.Engine.UI;
 /// Turns the host's pointer events into taps and drags. A press goes to the topmost visible
 /// graphic that receives taps (an invisible full-screen one blocks everything beneath it). A
 /// press and release on the same button is a tap; moving further than a few canvas units first
-/// starts a drag on the nearest draggable above the pressed object instead. Keys go to the
+/// starts a drag on the nearest draggable above the pressed object instead. A button marked
+/// <see cref="PressThrough"/> acts on the press itself, which then goes on beneath it. Keys go to the
 /// keyboard focus, in the order they came among the pointer events.
 /// </summary>
 public sealed class InputRouter
@@ -115,6 +116,14 @@ public sealed class InputRouter
         _pointer.PressPosition = _pointer.Position = position;
         _pointer.Delta = Vector2.Zero;
         _pressed = HitTest(position);
+        if (_pressed?.GetComponentInParent<PressThrough>() is { IsActiveAndEnabled: true } through
+            && through.GameObject.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } first)
+        {
+            first.Click();
+            _pressed = HitTest(position);
+            // Still there after acting: the press stops at it, as at any graphic.
+            if (_pressed?.GetComponentInParent<Button>() == first) _pressed = null;
+        }
         _pressedButton = _pressed?.GetComponentInParent<Button>();
         _dragTarget = FindDragHandler(_pressed);
         Keyboard.PointerPressed();
