@@ -52,18 +52,16 @@ public sealed class DurableFile(string path)
         new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose).Dispose();
     }
 
-    /// <summary>A temporary file left by a write that was killed before its rename; the file itself is whole.</summary>
-    public bool RemoveStaleTemp()
+    /// <summary>Temporary files left by a write or a copy aside that was killed before its rename; the file itself is whole.</summary>
+    public void RemoveStaleTemps()
     {
         try
         {
-            if (!File.Exists(TempPath)) return false;
             File.Delete(TempPath);
-            return true;
+            foreach (var copy in Directory.EnumerateFiles(Folder, Path.GetFileName(FilePath) + ".unreadable-*.tmp")) File.Delete(copy);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
         }
     }
 

@@ -59,7 +59,7 @@ public sealed class FilePreferences : IPreferences
 
     private void Load()
     {
-        _file.RemoveStaleTemp();
+        _file.RemoveStaleTemps();
         byte[]? bytes;
         try
         {

@@ -34,12 +34,14 @@ public sealed class FilePreferencesTests : IDisposable
     {
         var prefs = new FilePreferences(PrefsPath, _log.Add);
         prefs.SetInt("CLEAR_KEY", 4);
-        // A kill in the middle of the next write leaves a half-written temporary file beside the store.
+        // A kill in the middle of the next write leaves a half-written temporary file beside the store,
+        // and one in the middle of keeping a bad file aside a half-written copy.
         File.WriteAllText(PrefsPath + ".tmp", "{ \"CLEAR_KEY\": 5, \"GO_");
+        File.WriteAllText(PrefsPath + ".unreadable-20260101-000000.tmp", "{ \"CLEAR");
 
         var reopened = new FilePreferences(PrefsPath, _log.Add);
         Assert.Equal(4, reopened.GetInt("CLEAR_KEY", 0));
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Equal(["progress.json"], Directory.GetFiles(_folder).Select(Path.GetFileName));
         reopened.SetInt("CLEAR_KEY", 6);
         Assert.Equal(6, new FilePreferences(PrefsPath, _log.Add).GetInt("CLEAR_KEY", 0));
         Assert.Empty(_log);
