@@ -46,6 +46,7 @@ public sealed class World
     private readonly List<GameObject> _roots = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly ContactTracker _contacts;
+    private readonly Dictionary<Type, object> _provided = new();
     private string? _pendingScene;
     private string? _awaitedScene;
     private int _nextObjectId = 1;
@@ -60,10 +61,17 @@ public sealed class World
         Tweens = new Tweens(this);
         Input = new InputRouter(this);
         _contacts = new ContactTracker(this);
+        running = this;
     }
 
-    /// <summary>The world of the running game, for the few helpers that the game reaches statically.</summary>
-    public static World Current { get; private set; } = null!;
+    [ThreadStatic] private static World? running;
+
+    /// <summary>
+    /// The world made or stepped last on this thread. Only for the few accessors the game keeps by
+    /// name (such as a singleton's <c>Instance</c>); everything else is handed its world. Each thread
+    /// has its own, so worlds on different threads (tests side by side) never see each other.
+    /// </summary>
+    public static World Running => running ?? throw new InvalidOperationException("no world runs on this thread");
 
     public Services Services { get; }
     public SceneLibrary Scenes { get; }
@@ -103,10 +111,19 @@ public sealed class World
 
     internal int NextObjectId() => _nextObjectId++;
 
+    /// <summary>Hands the world a service of the game's own (the engine knows none); one of a type, a later one replacing it.</summary>
+    public void Provide<T>(T service) where T : class => _provided[typeof(T)] = service;
+
+    /// <summary>The service of that type handed to this world.</summary>
+    public T Get<T>() where T : class =>
+        TryGet<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} was handed to this world");
+
+    public T? TryGet<T>() where T : class => _provided.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
     /// <summary>Runs one frame of the given length.</summary>
     public void Step(float deltaTime)
     {
-        Current = this;
+        running = this;
         DeltaTime = deltaTime;
         Time += deltaTime;
         FrameCount++;
@@ -160,7 +177,7 @@ public sealed class World
     /// <summary>Replaces the current scene at once; hosts use this for the first scene.</summary>
     public void LoadSceneNow(string name)
     {
-        Current = this;
+        running = this;
         _awaitedScene = null;
         _pendingScene = name;
         FinishFrame();

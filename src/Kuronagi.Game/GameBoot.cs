@@ -1,7 +1,6 @@
 using System.Globalization;
 using Kuronagi.Engine;
 using Kuronagi.Engine.Loading;
-using Kuronagi.Game.Audio;
 using Kuronagi.Game.Core;
 using Kuronagi.Game.Platform;
 
@@ -42,25 +41,15 @@ public static class GameBoot
         world.LoadSceneNow(scene);
     }
 
-    /// <summary>The settings of the running game, installed by the host before the first scene loads.</summary>
-    public static GameSettings Settings { get; private set; } = new(false, 5f, Path.GetTempPath());
-
-    /// <summary>Starts a run: its settings, the launch state of every run-wide static, and the platform services.</summary>
+    /// <summary>Starts a run in the world: its settings, its links and ad units, and the platform services.</summary>
     public static void Install(World world, GameSettings settings)
     {
-        Settings = settings;
-
-        GameManager.ResetRunState();
-        SoundControl.ResetRunState();
-        BgmManager.ResetRunState();
-        Stage.HintView.ResetRunState();
-        Stage.CheckDialog.ResetRunState();
-        Frontend.AllbumCell.ResetRunState();
-
-        GameSettingsFile.Current = GameSettingsFile.Load(GameSettingsFile.DefaultPath, world.Log);
-        GameServices.Ads = new SimulatedAds(world, settings.NoAds, settings.AdSeconds);
-        GameServices.Analytics = new FileAnalytics(settings.DataDirectory, world.Log);
-        GameServices.Review = new LoggedReview(world.Log);
+        world.Provide(new GameRun(
+            settings,
+            GameSettingsFile.Load(GameSettingsFile.DefaultPath, world.Log),
+            new SimulatedAds(world, settings.NoAds, settings.AdSeconds),
+            new FileAnalytics(settings.DataDirectory, world.Log),
+            new LoggedReview(world.Log)));
         SaveNotice.Build(world);
         PlayerSettings.ApplyVolumes(world);
     }

@@ -344,7 +344,7 @@ public sealed class CoreServicesTests
     {
         using var game = Launch("ja");
         var sent = new List<string>();
-        GameServices.Analytics = new RecordingAnalytics(sent);
+        game.Host.World.Run().Analytics = new RecordingAnalytics(sent);
 
         Services(game).SendPlayLog(4);
         Services(game).SendPlayLog(0);

@@ -18,6 +18,22 @@ public class FrontendTests
     }
 
     [Fact]
+    public void TwoGamesSideBySideKeepTheirOwnStageAndCallbacks()
+    {
+        using var first = Seeded(new GamePlay("ja"), ("CLEAR_KEY", 7));
+        using var second = Seeded(new GamePlay("ja"), ("CLEAR_KEY", 7));
+
+        first.Play(ToSelectByContinue + "tap Stage03\nexpect-scene StageScene_03\nwait 0.3");
+        second.Play(ToSelectByContinue + "tap Stage05\nexpect-scene StageScene_05\nwait 0.3");
+        // The first game's back dialog still reaches its own stage, not the one loaded last.
+        first.Play("tap-call SelectBack\nwait 0.1\ntap OK_Btn\nwait 0.6\nif-visible AdClose tap AdClose\nwait 0.6\nexpect-scene SelectScene");
+
+        Assert.Equal(3, first.Host.World.Run().StageNumber);
+        Assert.Equal(5, second.Host.World.Run().StageNumber);
+        second.Play("expect-scene StageScene_05");
+    }
+
+    [Fact]
     public void AFirstLaunchGreysContinueAndNewGameOpensOnlyStageOne()
     {
         using var game = new GamePlay("ja");

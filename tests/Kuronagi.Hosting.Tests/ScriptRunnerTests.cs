@@ -1,5 +1,3 @@
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Kuronagi.Hosting.Tests;
 
 public sealed class ScriptRunnerTests : IDisposable

@@ -1,9 +1,11 @@
+#pragma warning disable RS0030 // accessors the game keeps by name reach the running world
 using System.Globalization;
 using Kuronagi.Engine;
 using Kuronagi.Engine.Audio;
 using Kuronagi.Engine.Platform;
 using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.Timing;
+using Kuronagi.Game.Core;
 
 namespace Kuronagi.Game.Audio;
 
@@ -14,8 +16,6 @@ namespace Kuronagi.Game.Audio;
 public sealed class BgmManager : Component
 {
     public const string BgmPath = "Audio/BGM";
-
-    private static BgmManager? instance;
 
     /// <summary>Shows the development panel (only ever in a development run).</summary>
     public bool DebugMode = true;
@@ -32,16 +32,7 @@ public sealed class BgmManager : Component
     public IReadOnlyList<AudioPlayer>? AudioSources { get; private set; }
     public Dictionary<string, AudioClip> AudioClipDict { get; } = new(StringComparer.Ordinal);
 
-    public static BgmManager? Instance
-    {
-        get
-        {
-            if (instance.IsAlive() && instance!.World == World.Current) return instance;
-            instance = World.Current.FindComponent<BgmManager>();
-            if (instance is null) World.Current.Log.Write(nameof(BgmManager) + "is nothing");
-            return instance;
-        }
-    }
+    public static BgmManager? Instance => World.Running.FindSingleton<BgmManager>(missing: "is nothing");
 
     public AudioPlayer? SubAudioSource => AudioSources?.FirstOrDefault(s => s != CurrentAudioSource);
 
@@ -154,5 +145,4 @@ public sealed class BgmManager : Component
 
     private static float Lerp(float from, float to, float t) => from + (to - from) * Math.Clamp(t, 0f, 1f);
 
-    internal static void ResetRunState() => instance = null;
 }

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // accessors the game keeps by name reach the running world
 using Kuronagi.Engine;
 using Kuronagi.Engine.Audio;
 using Kuronagi.Engine.Scene;
@@ -77,9 +78,8 @@ public sealed class SoundControl : Component
     private const int MaxSENum = 10;
     private const float InitVolume = 2.0f;
 
-    private static SoundControl? mInstance;
-    private static GameObject? soundPlayerObj;
-    private static AudioPlayer? audioSource;
+    private GameObject? soundPlayerObj;
+    private AudioPlayer? audioSource;
 
     private readonly Dictionary<string, AudioClipInfo> audioClips = new(StringComparer.Ordinal);
     private IReadOnlyList<AudioClip>? _SEData;
@@ -93,12 +93,14 @@ public sealed class SoundControl : Component
     {
         get
         {
-            if (mInstance.IsAlive() && mInstance!.World == World.Current) return mInstance;
-            var obj = World.Current.CreateObject("SoundControl");
-            mInstance = obj.AddComponent<SoundControl>();
-            audioSource = obj.AddComponent<AudioPlayer>();
-            soundPlayerObj = obj;
-            return mInstance;
+            var world = World.Running;
+            if (world.TryGet<SoundControl>() is { } kept && kept.IsAlive()) return kept;
+            var obj = world.CreateObject("SoundControl");
+            var made = obj.AddComponent<SoundControl>();
+            made.audioSource = obj.AddComponent<AudioPlayer>();
+            made.soundPlayerObj = obj;
+            world.Provide(made);
+            return made;
         }
     }
 
@@ -188,12 +190,5 @@ public sealed class SoundControl : Component
     {
         float dt = World.DeltaTime;
         foreach (var info in audioClips.Values) info.Update(dt);
-    }
-
-    internal static void ResetRunState()
-    {
-        mInstance = null;
-        soundPlayerObj = null;
-        audioSource = null;
     }
 }

@@ -29,9 +29,9 @@ public sealed partial class GameManager
     private Action<bool>? rewardResult;
     private long rewardVisit;
 
-    private static IAdsService? Ads => GameServices.Ads;
+    private IAdsService? Ads => World.Run().Ads;
 
-    private static GameSettingsFile Units => GameSettingsFile.Current;
+    private GameSettingsFile Units => World.Run().SettingsFile;
 
     protected override void OnStart()
     {
@@ -246,7 +246,7 @@ public sealed partial class GameManager
         if (prefix is null) return;
         var name = prefix + stage.ToString(CultureInfo.InvariantCulture);
         Log("PLAYLOG name:" + name);
-        GameServices.Analytics?.LogEvent(name, name, 1);
+        World.Run().Analytics?.LogEvent(name, name, 1);
     }
 
     private void Log(string line) => World.Log.Write(line);

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // accessors the game keeps by name reach the running world
 using Kuronagi.Engine;
 
 namespace Kuronagi.Game.Core;
@@ -18,28 +19,20 @@ public enum INTR_TYPE
 /// </summary>
 public sealed partial class GameManager : SingletonComponent<GameManager>
 {
-    private static int stageNumber;
-    private static int gameoverCount;
-
+    /// <summary>The stage being played, kept by the running world's run.</summary>
     public static int StageNumber
     {
-        get => stageNumber;
-        set => stageNumber = value;
+        get => World.Running.Run().StageNumber;
+        set => World.Running.Run().StageNumber = value;
     }
 
+    /// <summary>The interstitial hooks passed since the last interstitial, kept by the running world's run.</summary>
     public static int GameOverCount
     {
-        get => gameoverCount;
-        set => gameoverCount = value;
+        get => World.Running.Run().GameOverCount;
+        set => World.Running.Run().GameOverCount = value;
     }
 
     /// <summary>Chooses which of the two sets of ad unit ids is used.</summary>
     public bool isAmazon;
-
-    /// <summary>A new run (or a test) starts from the launch state of the statics.</summary>
-    public static void ResetRunState()
-    {
-        stageNumber = 0;
-        gameoverCount = 0;
-    }
 }

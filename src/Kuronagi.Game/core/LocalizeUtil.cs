@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // accessors the game keeps by name reach the running world
 using Kuronagi.Engine;
 using Kuronagi.Engine.Platform;
 
@@ -31,7 +32,7 @@ public sealed class LocalizeUtil : SingletonComponent<LocalizeUtil>
 
     /// <summary>The language in force when there may be no service object yet (then the system's).</summary>
     public static Language Current =>
-        Instance?.InForce ?? Chosen(World.Current) ?? LocalizeRules.FromSystemLanguage(World.Current.Device.SystemLanguage);
+        Instance?.InForce ?? Chosen(World.Running) ?? LocalizeRules.FromSystemLanguage(World.Running.Device.SystemLanguage);
 
     private static Language? Chosen(World world) => PlayerSettings.Language(world) switch
     {

@@ -6,11 +6,11 @@ namespace Kuronagi.Game.Core;
 public static class PicturesByPath
 {
     /// <summary>The picture of that path; none for an empty path, and none with a logged error when there is no such picture.</summary>
-    public static string? Load(string path)
+    public static string? Load(World world, string path)
     {
         if (path.Length == 0) return null;
-        if (World.Current.Services.Pictures.Contains(path)) return path;
-        World.Current.Log.Write("画像ファイルが見つかりません。:" + path);
+        if (world.Services.Pictures.Contains(path)) return path;
+        world.Log.Write("画像ファイルが見つかりません。:" + path);
         return null;
     }
 }

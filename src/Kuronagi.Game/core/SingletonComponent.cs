@@ -1,21 +1,29 @@
+#pragma warning disable RS0030 // accessors the game keeps by name reach the running world
 using Kuronagi.Engine;
 using Kuronagi.Engine.Scene;
 
 namespace Kuronagi.Game.Core;
 
-/// <summary>A component of which the game keeps one: <see cref="Instance"/> finds the first live one and caches it.</summary>
+/// <summary>
+/// A component of which the game keeps one: <see cref="Instance"/> finds the first live one in the
+/// running world and keeps it among that world's services.
+/// </summary>
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>
 {
-    private static T? instance;
+    public static T? Instance => Of(World.Running);
 
-    public static T? Instance
+    public static T? Of(World world) => world.FindSingleton<T>();
+}
+
+public static class SingletonLookup
+{
+    /// <summary>The world's one live component of the type, found once and kept until it goes away; null (logged) when there is none.</summary>
+    public static T? FindSingleton<T>(this World world, string missing = " is nothing") where T : Component
     {
-        get
-        {
-            if (instance.IsAlive() && instance!.World == World.Current) return instance;
-            instance = World.Current.FindComponent<T>();
-            if (instance is null) World.Current.Log.Write(typeof(T).Name + " is nothing");
-            return instance;
-        }
+        if (world.TryGet<T>() is { } kept && kept.IsAlive()) return kept;
+        var found = world.FindComponent<T>();
+        if (found is null) world.Log.Write(typeof(T).Name + missing);
+        else world.Provide(found);
+        return found;
     }
 }

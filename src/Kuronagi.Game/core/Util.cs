@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // accessors the game keeps by name reach the running world
 using System.Globalization;
 using Kuronagi.Engine;
 using Kuronagi.Engine.UI;
@@ -31,12 +32,12 @@ public static class Util
         return quotient <= 1.77;
     }
 
-    public static bool CheckNetworkState() => World.Current.Device.InternetReachable;
+    public static bool CheckNetworkState() => World.Running.Device.InternetReachable;
 
     /// <summary>The canvas rule every controller applies on creation: match the height on screens no taller than 16:9, else the width.</summary>
     public static void FitCanvas(params Canvas?[] canvases)
     {
-        var screen = World.Current.ScreenSize;
+        var screen = World.Running.ScreenSize;
         float match = isVertically(screen.X, screen.Y) ? 1f : 0f;
         foreach (var canvas in canvases)
             if (canvas is not null) canvas.MatchWidthOrHeight = match;
@@ -45,22 +46,22 @@ public static class Util
     /// <summary>The scene prologue's guard: with no service object the game was started in the wrong scene.</summary>
     public static bool GameManagerMissing()
     {
-        if (World.Current.FindWithTag("GameManager") is not null) return false;
-        World.Current.LoadScene(SCENE_SPLASH);
+        if (World.Running.FindWithTag("GameManager") is not null) return false;
+        World.Running.LoadScene(SCENE_SPLASH);
         return true;
     }
 
     public static bool isWatchedHint(int st, int id)
     {
         var key = PrefKeys.HintWatch(st, id);
-        World.Current.Log.Write("key:" + key);
-        return World.Current.Preferences.GetInt(key, 0) != 0;
+        World.Running.Log.Write("key:" + key);
+        return World.Running.Preferences.GetInt(key, 0) != 0;
     }
 
     public static void saveWatchedHint(int st, int id)
     {
         var key = PrefKeys.HintWatch(st, id);
-        World.Current.Log.Write("key:" + key);
-        World.Current.Preferences.SetInt(key, 1);
+        World.Running.Log.Write("key:" + key);
+        World.Running.Preferences.SetInt(key, 1);
     }
 }

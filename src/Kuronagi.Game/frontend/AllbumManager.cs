@@ -70,7 +70,7 @@ public sealed class AllbumManager : Component
             cellObject.Name = "AllbumCell" + PrefKeys.TwoDigits(picture);
             cellObject.Rect.AnchoredPosition = new((i % Columns - (Columns - 1) / 2f) * cellPitchX, i / Columns * cellPitchY);
             cellObject.SetActive(true);
-            var thumbnail = PicturesByPath.Load("allbum/waku_" + PrefKeys.TwoDigits(picture));
+            var thumbnail = PicturesByPath.Load(World, "allbum/waku_" + PrefKeys.TwoDigits(picture));
             bool unlocked = PrefKeys.IsPictureCollected(prefs.GetInt(PrefKeys.GoGet(picture), 0));
             bool isNew = unlocked && prefs.GetInt(PrefKeys.GoNew(picture), 0) == 0;
             var cell = cellObject.GetComponent<AllbumCell>()!;
@@ -85,7 +85,7 @@ public sealed class AllbumManager : Component
     {
         PlayTap();
         int picture = index + 1;
-        zoomImg.Picture = PicturesByPath.Load("gameover/big_" + PrefKeys.TwoDigits(picture));
+        zoomImg.Picture = PicturesByPath.Load(World, "gameover/big_" + PrefKeys.TwoDigits(picture));
         zoomView.SetActive(true);
         var key = PrefKeys.GoNew(picture);
         if (World.Preferences.GetInt(key, 0) != 0) return;

@@ -97,7 +97,7 @@ public sealed class TitleManager : Component
     public void OpenWeb(int v)
     {
         PlayTap();
-        if (ShareLinks.For(v, LocalizeUtil.Current, GameSettingsFile.Current) is { } url)
+        if (ShareLinks.For(v, LocalizeUtil.Current, World.Run().SettingsFile) is { } url)
             World.Device.OpenUrl(url);
     }
 

@@ -37,9 +37,6 @@ public sealed record GameSettingsFile
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "settings.json");
 
-    /// <summary>The settings of the running game (the defaults until the boot loads the file).</summary>
-    public static GameSettingsFile Current { get; set; } = new();
-
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNameCaseInsensitive = false,

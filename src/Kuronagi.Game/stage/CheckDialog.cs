@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // accessors the game keeps by name reach the running world
 using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.UI;
 using Kuronagi.Game.Core;
@@ -20,17 +21,14 @@ public sealed class CheckDialog : Component, ILanguageAware
 
     public int msg_id;
 
+    // The callbacks are the running world's, so each run (and each test) starts with none.
     /// <summary>Raised with (mode id, 1) when yes is pressed.</summary>
-    public static event Action<int, int>? Select;
+    public static event Action<int, int>? Select { add => Events.Select += value; remove => Events.Select -= value; }
 
     /// <summary>Raised whenever the dialog closes, after <see cref="Select"/> on a yes.</summary>
-    public static event Action? DialogClose;
+    public static event Action? DialogClose { add => Events.DialogClose += value; remove => Events.DialogClose -= value; }
 
-    internal static void ResetRunState()
-    {
-        Select = null;
-        DialogClose = null;
-    }
+    private static CheckDialogEvents Events => Engine.World.Running.Run().CheckDialog;
 
     protected override void OnStart() => ApplyLanguage();
 
@@ -61,16 +59,26 @@ public sealed class CheckDialog : Component, ILanguageAware
     /// <summary>Both buttons: 1 is yes, any other value no.</summary>
     public void SelectBtn(int id)
     {
-        if (id == 1) Select?.Invoke(msg_id, 1);
+        if (id == 1) World.Run().CheckDialog.RaiseSelect(msg_id);
         CloseMsg();
     }
 
     public void CloseMsg()
     {
-        DialogClose?.Invoke();
+        World.Run().CheckDialog.RaiseDialogClose();
         Base.SetActive(false);
     }
 
     /// <summary>Closes the dialog unanswered and without telling anyone: the question no longer stands (the stage is over).</summary>
     public void Dismiss() => Base.SetActive(false);
+}
+
+/// <summary>The check dialog's callbacks of one run.</summary>
+public sealed class CheckDialogEvents
+{
+    public event Action<int, int>? Select;
+    public event Action? DialogClose;
+
+    internal void RaiseSelect(int modeId) => Select?.Invoke(modeId, 1);
+    internal void RaiseDialogClose() => DialogClose?.Invoke();
 }

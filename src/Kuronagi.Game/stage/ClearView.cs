@@ -55,7 +55,7 @@ public sealed class ClearView : Component
     public void DoClear(int st)
     {
         current_st = st;
-        Ninja.Picture = PicturesByPath.Load(PicturePath(st, LocalizeUtil.IsJapanese));
+        Ninja.Picture = PicturesByPath.Load(World, PicturePath(st, LocalizeUtil.IsJapanese));
         View.SetActive(true);
         var prefs = World.Preferences;
         if (prefs.GetInt(Util.CLEAR_KEY, 0) < GameManager.StageNumber) prefs.SetInt(Util.CLEAR_KEY, GameManager.StageNumber);
@@ -125,12 +125,12 @@ public sealed class ClearView : Component
         RequestReview();
     }
 
-    public void RequestReview() => GameServices.Review?.RequestReview();
+    public void RequestReview() => World.Run().Review?.RequestReview();
 
     public void OpenWeb(int v)
     {
         SoundControl.Instance.playSE(SEConst.tap, false);
-        if (ShareAddress(v, GameManager.StageNumber, LocalizeUtil.Current, GameSettingsFile.Current) is { } address)
+        if (ShareAddress(v, GameManager.StageNumber, LocalizeUtil.Current, World.Run().SettingsFile) is { } address)
             World.Device.OpenUrl(address);
     }
 

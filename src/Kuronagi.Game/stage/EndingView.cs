@@ -69,7 +69,7 @@ public sealed class EndingView : Component
     {
         if (GameManager.StageNumber is not (5 or 20)) return;
         World.Log.Write("レビュー依頼");
-        GameServices.Review?.RequestReview();
+        World.Run().Review?.RequestReview();
     }
 
     public void SelectTitle()

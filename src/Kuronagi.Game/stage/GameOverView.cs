@@ -50,7 +50,7 @@ public sealed class GameOverView : Component
         current_st = st;
         View.SetActive(true);
         GOImg.Picture = null;
-        GOImg.Picture = PicturesByPath.Load(PicturePath(GO_id));
+        GOImg.Picture = PicturesByPath.Load(World, PicturePath(GO_id));
         var prefs = World.Preferences;
         if (prefs.GetInt(PrefKeys.GoGet(GO_id), 0) == 0)
         {

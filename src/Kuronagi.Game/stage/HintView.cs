@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // accessors the game keeps by name reach the running world
 using Kuronagi.Engine.Rendering;
 using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.UI;
@@ -8,16 +9,19 @@ namespace Kuronagi.Game.Stage;
 /// <summary>
 /// The hint panel: hint 1, hint 2 and the answer, each unlocked for good by a video, in that order;
 /// a piece whose predecessor is still locked is greyed. The panel talks to the stage only through
-/// its static callbacks, to which the stage controller subscribes while it is enabled.
+/// its callbacks, to which the stage controller subscribes while it is enabled.
 /// </summary>
 public sealed class HintView : Component
 {
     public static readonly Rgba Available = Rgba.White;
     public static readonly Rgba NotYetAvailable = Rgba.FromBytes(100, 100, 100, 100);
 
-    public static event Action<int>? HintTap;
-    public static event Action? Retry;
-    public static event Action? HintClose;
+    // The callbacks are the running world's, so each run (and each test) starts with none.
+    public static event Action<int>? HintTap { add => Events.HintTap += value; remove => Events.HintTap -= value; }
+    public static event Action? Retry { add => Events.Retry += value; remove => Events.Retry -= value; }
+    public static event Action? HintClose { add => Events.HintClose += value; remove => Events.HintClose -= value; }
+
+    private static HintViewEvents Events => Engine.World.Running.Run().HintView;
 
     public GameObject Base = null!;
     public Text StageTxt = null!;
@@ -41,13 +45,6 @@ public sealed class HintView : Component
     public Text Retry_Btn_En_Txt = null!;
 
     public int StageNumber;
-
-    internal static void ResetRunState()
-    {
-        HintTap = null;
-        Retry = null;
-        HintClose = null;
-    }
 
     protected override void OnStart()
     {
@@ -87,7 +84,7 @@ public sealed class HintView : Component
     public void Close()
     {
         Base.SetActive(false);
-        HintClose?.Invoke();
+        World.Run().HintView.RaiseHintClose();
     }
 
     public void SelectBtn(int id)
@@ -95,16 +92,16 @@ public sealed class HintView : Component
         GameManager.Instance?.SendPlayLog(Util.PLAY_HINT);
         if (id == 3)
         {
-            if (IsWatched(2)) HintTap?.Invoke(3);
+            if (IsWatched(2)) World.Run().HintView.RaiseHintTap(3);
         }
         else if (id == 2)
         {
-            if (IsWatched(1)) HintTap?.Invoke(2);
+            if (IsWatched(1)) World.Run().HintView.RaiseHintTap(2);
         }
-        else HintTap?.Invoke(id);
+        else World.Run().HintView.RaiseHintTap(id);
     }
 
-    public void RetryTap() => Retry?.Invoke();
+    public void RetryTap() => World.Run().HintView.RaiseRetry();
 
     public void HintShow(int id)
     {
@@ -148,4 +145,17 @@ public sealed class HintView : Component
             Tint(color, [.. o.Children]);
         }
     }
+}
+
+/// <summary>The hint panel's callbacks of one run.</summary>
+public sealed class HintViewEvents
+{
+    /// <summary>Raised with the piece (1 hint 1, 2 hint 2, 3 the answer) whose button was tapped.</summary>
+    public event Action<int>? HintTap;
+    public event Action? Retry;
+    public event Action? HintClose;
+
+    internal void RaiseHintTap(int piece) => HintTap?.Invoke(piece);
+    internal void RaiseRetry() => Retry?.Invoke();
+    internal void RaiseHintClose() => HintClose?.Invoke();
 }

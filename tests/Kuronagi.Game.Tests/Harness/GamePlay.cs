@@ -2,14 +2,11 @@ using System.Numerics;
 using Kuronagi.Engine.Scene;
 using Kuronagi.Hosting;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Kuronagi.Game.Tests.Harness;
 
 /// <summary>
-/// Plays the real game headless from a script, as a player would, in a fresh data folder.
-/// The game keeps a few run-wide statics (the stage number, the dialog callbacks), so game
-/// tests run one at a time.
+/// Plays the real game headless from a script, as a player would, in a fresh data folder. All
+/// that a run keeps lives in its own world, so game tests run side by side.
 /// </summary>
 public sealed class GamePlay : IDisposable
 {

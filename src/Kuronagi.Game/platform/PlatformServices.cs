@@ -11,11 +11,3 @@ public interface IReviewService
 {
     void RequestReview();
 }
-
-/// <summary>Where the game finds the platform's services; the boot installs them for every run and tests may swap them.</summary>
-public static class GameServices
-{
-    public static IAdsService? Ads { get; set; }
-    public static IAnalytics? Analytics { get; set; }
-    public static IReviewService? Review { get; set; }
-}
