@@ -16,24 +16,35 @@ public sealed class SystemDevice(HostOptions options, bool openForReal, Action<s
     public bool InternetReachable { get; } = !options.Offline;
     public IReadOnlyList<string> OpenedUrls => _opened;
 
-    public void OpenUrl(string url)
+    /// <summary>How long a click waits for the opener to fail before taking it as started.</summary>
+    private static readonly TimeSpan OpenerVerdict = TimeSpan.FromMilliseconds(400);
+
+    public bool OpenUrl(string url)
     {
         if (!UrlPolicy.IsWebAddress(url))
         {
             log($"not opening '{url}': only http and https addresses are opened");
-            return;
+            return false;
         }
         _opened.Add(url);
-        if (!openForReal) return;
+        if (!openForReal) return true;
         try
         {
             var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
             start.ArgumentList.Add(url);
-            using var _ = Process.Start(start);
+            using var opener = Process.Start(start);
+            // The opener gives up at once when no browser is set up; one that is still running has found one.
+            if (opener is null || (opener.WaitForExit(OpenerVerdict) && opener.ExitCode != 0))
+            {
+                log($"could not open {url}: no browser answered");
+                return false;
+            }
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             log($"could not open {url}: {e.Message}");
+            return false;
         }
     }
 }

@@ -1,5 +1,8 @@
 using System.Net;
 using Kuronagi.Game.Core;
+using Kuronagi.Game.Frontend;
+using Kuronagi.Game.Platform;
+using Kuronagi.Game.Tests.Fixtures;
 using Kuronagi.Game.Tests.Harness;
 
 namespace Kuronagi.Game.Tests;
@@ -162,6 +165,36 @@ public class FrontendTests
             expect-pref SOUND_CONFIG 0
             """);
     }
+
+    [Fact]
+    public void TheOptionsOfferALinkOnlyForARealAddressAndSaySoWhenNoBrowserOpens()
+    {
+        using var host = new FixtureHost("en");
+        host.Play("wait 1.5\ntap settingBtn\nwait 0.1\nexpect-hidden Request_En_Txt\nexpect-hidden Review_En_Txt\nexpect-hidden Company_En_Txt");
+        var run = host.World.Run();
+        run.SettingsFile = run.SettingsFile with { MakerSupportPage = "https://kuronagi.jp/support" };
+        host.Device.HasBrowser = false;
+        host.Enter("TitleScene", 0).Play("""
+            tap settingBtn
+            wait 0.1
+            expect-visible Request_En_Txt
+            expect-hidden Review_En_Txt
+            tap Request_En_Txt
+            expect-url https://kuronagi.jp/support
+            expect-visible NoticeStrip
+            expect-text NoticeText No web browser could be opened.
+            """);
+    }
+
+    [Theory]
+    [InlineData("https://kuronagi.jp/support", true)]
+    [InlineData("https://example.com/", false)]
+    [InlineData("https://shop.example.org/kuronagi", false)]
+    [InlineData("https://kuronagi.test/", false)]
+    [InlineData("http://localhost:8080/", false)]
+    [InlineData("", false)]
+    [InlineData("mailto:support@kuronagi.jp", false)]
+    public void OnlyAnAddressAPlayerCouldVisitCountsAsReal(string url, bool real) => Assert.Equal(real, ShareLinks.IsReal(url));
 
     [Theory]
     [InlineData("ja", "新作脱出ゲーム「Kuronagi」\nからくり屋敷のしかけを解いて部屋を進み、脱出を目指そう！", "Kuronagi,脱出ゲーム,新作,無料,忍者,からくり")]

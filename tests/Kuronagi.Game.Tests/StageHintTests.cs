@@ -1,6 +1,7 @@
 using Kuronagi.Engine.Rendering;
 using Kuronagi.Engine.UI;
 using Kuronagi.Game.Core;
+using Kuronagi.Game.Platform;
 using Kuronagi.Game.Stage;
 using Kuronagi.Game.Tests.Fixtures;
 
@@ -52,12 +53,16 @@ public sealed class StageHintTests
         if (piece < 3) Assert.Equal(HintView.Available, ColourOf(host, piece == 1 ? "Hint02_Btn" : "Answer_Btn"));
     }
 
-    [Fact]
-    public void A_video_closed_early_reveals_nothing()
+    [Theory]
+    [InlineData("ja", "ヒントは動画を最後まで見ると表示されます。")]
+    [InlineData("en", "The hint is shown only after the whole video.")]
+    [InlineData("ko", "힌트는 동영상을 끝까지 보셔야 표시됩니다.")]
+    public void A_video_closed_early_reveals_nothing_and_says_the_hint_needs_the_whole_video(string language, string notice)
     {
-        using var host = EnterStage3();
+        using var host = new FixtureHost(language).Enter("StageScene_03", 3);
         host.Play(OpenPanel + "tap Hint01_Btn\nwait 0.1\ntap OK_Btn\nwait 0.1\ntap AdClose\nwait 0.3")
-            .Play($"expect-hidden HintPanel\nexpect-pref {PrefKeys.HintWatch(3, 1)} 0")
+            .Play($"expect-hidden HintPanel\nexpect-pref {PrefKeys.HintWatch(3, 1)} 0\nexpect-visible NoticeStrip\nexpect-text NoticeText {notice}")
+            .Play($"wait {Notice.Seconds}\nexpect-hidden NoticeStrip")
             .Play(OpenPanel + "expect-visible Hint01_Btn\nexpect-hidden Hint01_Desc_Frame");
     }
 

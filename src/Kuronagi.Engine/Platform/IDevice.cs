@@ -17,8 +17,8 @@ public interface IDevice
 
     bool InternetReachable { get; }
 
-    /// <summary>Opens a web page in the browser; only http and https addresses are opened.</summary>
-    void OpenUrl(string url);
+    /// <summary>Opens a web page in the browser; only http and https addresses are opened. False when no browser could be opened for it.</summary>
+    bool OpenUrl(string url);
 }
 
 /// <summary>A device whose facts are given and whose opened addresses are only recorded.</summary>
@@ -31,9 +31,14 @@ public sealed class RecordingDevice(string systemLanguage, RuntimePlatform platf
     public bool InternetReachable { get; set; } = internetReachable;
     public IReadOnlyList<string> OpenedUrls => _opened;
 
-    public void OpenUrl(string url)
+    /// <summary>False makes every address fail to open, as on a machine without a browser.</summary>
+    public bool HasBrowser { get; set; } = true;
+
+    public bool OpenUrl(string url)
     {
-        if (UrlPolicy.IsWebAddress(url)) _opened.Add(url);
+        if (!UrlPolicy.IsWebAddress(url)) return false;
+        _opened.Add(url);
+        return HasBrowser;
     }
 }
 

@@ -197,6 +197,9 @@ public sealed partial class GameManager
         done();
     }
 
+    /// <summary>The reward id of a stage's skip video; 1 to 3 are its hints and answer.</summary>
+    private const int RewardSkip = 4;
+
     public bool CheckReward() => rewardBasedVideo?.IsLoaded == true;
 
     /// <summary>Plays a rewarded video for reward id <paramref name="h_no"/>; when it closes, <paramref name="onResult"/> learns whether it was watched to the end.</summary>
@@ -227,6 +230,11 @@ public sealed partial class GameManager
             Log("reward " + hint_No.ToString(CultureInfo.InvariantCulture) + " came after its screen was left: dropped");
             return;
         }
+        // Closed before its end: the asker does nothing, so tell the player why.
+        if (!isRewardSuccess)
+            Notice.Show(World, hint_No == RewardSkip && StageNumber != ALLBUM_STAGE_NUMBER
+                ? NoticeTexts.SkipNeedsWholeVideo()
+                : NoticeTexts.HintNeedsWholeVideo());
         result(isRewardSuccess);
     }
 

@@ -13,7 +13,7 @@ namespace Kuronagi.Game.Core;
 public sealed class GameRun(GameSettings settings, GameSettingsFile settingsFile, IAdsService? ads, IAnalytics? analytics, IReviewService? review)
 {
     public GameSettings Settings { get; } = settings;
-    public GameSettingsFile SettingsFile { get; } = settingsFile;
+    public GameSettingsFile SettingsFile { get; set; } = settingsFile;
     public IAdsService? Ads { get; } = ads;
     public IAnalytics? Analytics { get; set; } = analytics;
     public IReviewService? Review { get; } = review;

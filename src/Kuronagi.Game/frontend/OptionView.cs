@@ -3,6 +3,7 @@ using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.UI;
 using Kuronagi.Game.Audio;
 using Kuronagi.Game.Core;
+using Kuronagi.Game.Platform;
 
 namespace Kuronagi.Game.Frontend;
 
@@ -81,6 +82,16 @@ public sealed class OptionView : Component, ILanguageAware
             LanguageBtn[i].Picture = i == chosen ? ChosenPicture : NotChosenPicture;
         }
         ShowFullscreenState();
+        HideLinksWithoutAddress(GameObject, World.Run().SettingsFile);
+    }
+
+    /// <summary>A link button whose page the settings file does not name for real would open nothing worth seeing.</summary>
+    private static void HideLinksWithoutAddress(GameObject o, GameSettingsFile links)
+    {
+        if (o.GetComponent<Button>()?.Binding is { MethodName: nameof(TitleManager.OpenWeb), Argument: int v }
+            && !ShareLinks.IsReal(ShareLinks.For(v, LocalizeUtil.Current, links)))
+            o.SetActive(false);
+        foreach (var child in o.Children) HideLinksWithoutAddress(child, links);
     }
 
     public void Show()

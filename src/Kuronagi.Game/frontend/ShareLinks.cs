@@ -18,6 +18,18 @@ public static class ShareLinks
     private const string MessageKr = "새로운 탈출 게임 「Kuronagi」\n카라 쿠리 저택의 메커니즘을 풀고 방을 빠져 나가 탈출을 노리 자!";
     private const string MessageEn = "New escape game「Kuronagi」\nLet's solve the mechanism of the Karakuri mansion, proceed through the room, and aim for escape!";
 
+    /// <summary>
+    /// Whether an address is one a player could visit: a web address, not left empty and not on a name
+    /// kept for examples and tests, as a settings file that was never filled in holds.
+    /// </summary>
+    public static bool IsReal(string? url)
+    {
+        if (url is null || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https")) return false;
+        var host = uri.IdnHost.TrimEnd('.');
+        string[] reservedNames = ["example.com", "example.net", "example.org", "example", "invalid", "test", "localhost"];
+        return !reservedNames.Any(name => host == name || host.EndsWith("." + name, StringComparison.OrdinalIgnoreCase));
+    }
+
     /// <summary>The address for a link button, or null for a value no button uses.</summary>
     public static string? For(int v, Language language, GameSettingsFile links)
     {

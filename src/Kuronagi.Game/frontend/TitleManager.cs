@@ -97,8 +97,8 @@ public sealed class TitleManager : Component
     public void OpenWeb(int v)
     {
         PlayTap();
-        if (ShareLinks.For(v, LocalizeUtil.Current, World.Run().SettingsFile) is { } url)
-            World.Device.OpenUrl(url);
+        if (ShareLinks.For(v, LocalizeUtil.Current, World.Run().SettingsFile) is { } url && !World.Device.OpenUrl(url))
+            Notice.Show(World, NoticeTexts.NoBrowser());
     }
 
     private void LoadSceneAfterTap(string scene)

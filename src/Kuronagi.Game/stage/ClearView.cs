@@ -130,8 +130,8 @@ public sealed class ClearView : Component
     public void OpenWeb(int v)
     {
         SoundControl.Instance.playSE(SEConst.tap, false);
-        if (ShareAddress(v, GameManager.StageNumber, LocalizeUtil.Current, World.Run().SettingsFile) is { } address)
-            World.Device.OpenUrl(address);
+        if (ShareAddress(v, GameManager.StageNumber, LocalizeUtil.Current, World.Run().SettingsFile) is { } address && !World.Device.OpenUrl(address))
+            Notice.Show(World, NoticeTexts.NoBrowser());
     }
 
     /// <summary>The share page for a cleared stage: 1 the tweet page, 2 the text-message page; null for any other value.</summary>

@@ -48,6 +48,7 @@ public sealed class FixtureHost : IScriptHost, IDisposable
     public IReadOnlyList<string> Log => _log;
     public IReadOnlyList<PlayedSound> PlayedSounds => _audio.Played;
     public IReadOnlyList<string> OpenedUrls => _device.OpenedUrls;
+    public RecordingDevice Device => _device;
 
     public void Screenshot(string path)
     {
