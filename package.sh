@@ -4,7 +4,9 @@
 #   kuronagi-windows-x64.zip       Kuronagi.exe and what it needs
 #   kuronagi-macos-arm64.zip       Kuronagi.app (unsigned)
 #   kuronagi-macos-x64.zip         Kuronagi.app (unsigned)
-# Each carries the shipped fonts with their licence and the third-party notices.
+# Each carries the shipped fonts with their licence and the third-party notices. The Linux game is
+# compiled to native code (it starts in about half the time); the others are ReadyToRun, since native
+# code can only be built on the platform it is for.
 # Usage: ./package.sh [linux-x64|win-x64|osx-arm64|osx-x64 ...]   (default: all four)
 set -euo pipefail
 cd "$(dirname "$0")"
@@ -12,6 +14,17 @@ cd "$(dirname "$0")"
 targets=("$@")
 ((${#targets[@]})) || targets=(linux-x64 win-x64 osx-arm64 osx-x64)
 work=artifacts/package
+if [[ " ${targets[*]} " == *" linux-x64 "* ]]; then
+    # Native compilation links with the system's C toolchain.
+    missing=()
+    command -v gcc >/dev/null 2>&1 || command -v clang >/dev/null 2>&1 || missing+=(gcc)
+    [ -e /usr/include/zlib.h ] || missing+=(zlib1g-dev)
+    if ((${#missing[@]})); then
+        echo "installing ${missing[*]}"
+        sudo=""; [ "$(id -u)" = 0 ] || sudo="sudo"
+        $sudo apt-get update -qq >/dev/null && $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}" >/dev/null
+    fi
+fi
 mkdir -p dist
 rm -rf "$work"
 mkdir -p "$work"
@@ -38,12 +51,16 @@ notices() {
     local native=linux
     case "$rid" in win-*) native=win32 ;; osx-*) native=macos ;; esac
     cp "$nuget/skiasharp.nativeassets.$native/3.119.4/THIRD-PARTY-NOTICES.txt" "$to/SkiaSharp-THIRD-PARTY-NOTICES.txt"
-    runtime=$(grep -o "runtimepack.Microsoft.NETCore.App.Runtime.$rid/[0-9.]*" "$work/$rid/kuronagi.deps.json" | head -1 | cut -d/ -f2)
-    if [ -n "$runtime" ]; then
-        local pack="$nuget/microsoft.netcore.app.runtime.$rid/$runtime"
-        cp "$pack/LICENSE.TXT" "$to/dotnet-LICENSE.txt"
-        cp "$pack/THIRD-PARTY-NOTICES.TXT" "$to/dotnet-THIRD-PARTY-NOTICES.txt"
+    # The runtime pack the game was published with: named in deps.json, or the native one when there is none.
+    local pack
+    if [ -e "$work/$rid/kuronagi.deps.json" ]; then
+        runtime=$(grep -o "runtimepack.Microsoft.NETCore.App.Runtime.$rid/[0-9.]*" "$work/$rid/kuronagi.deps.json" | head -1 | cut -d/ -f2)
+        pack="$nuget/microsoft.netcore.app.runtime.$rid/$runtime"
+    else
+        pack=$(ls -d "$nuget/microsoft.netcore.app.runtime.nativeaot.$rid"/*/ | sort -V | tail -1)
     fi
+    cp "$pack/LICENSE.TXT" "$to/dotnet-LICENSE.txt"
+    cp "$pack/THIRD-PARTY-NOTICES.TXT" "$to/dotnet-THIRD-PARTY-NOTICES.txt"
 }
 
 # Zips a folder keeping the executable bits (macOS needs them on the app's binary).
@@ -75,7 +92,7 @@ publish() {
 for rid in "${targets[@]}"; do
     case "$rid" in
     linux-x64)
-        publish "$rid"
+        publish "$rid" -p:PublishAot=true
         stage="$work/stage-$rid/kuronagi"
         mkdir -p "$stage"
         cp -r "$work/$rid/." "$stage/"
@@ -85,7 +102,7 @@ for rid in "${targets[@]}"; do
         tar -C "$(dirname "$stage")" -czf dist/kuronagi-linux-x64.tar.gz kuronagi
         ;;
     win-x64)
-        publish "$rid" -p:KuronagiIcon="$PWD/$work/icons/kuronagi.ico"
+        publish "$rid" -p:PublishReadyToRun=true -p:KuronagiIcon="$PWD/$work/icons/kuronagi.ico"
         stage="$work/stage-$rid/Kuronagi"
         mkdir -p "$stage"
         cp -r "$work/$rid/." "$stage/"
@@ -95,7 +112,7 @@ for rid in "${targets[@]}"; do
         zip_folder "$stage" dist/kuronagi-windows-x64.zip
         ;;
     osx-arm64 | osx-x64)
-        publish "$rid"
+        publish "$rid" -p:PublishReadyToRun=true
         app="$work/stage-$rid/Kuronagi.app"
         mkdir -p "$app/Contents/MacOS" "$app/Contents/Resources"
         cp -r "$work/$rid/." "$app/Contents/MacOS/"

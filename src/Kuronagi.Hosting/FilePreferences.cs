@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Kuronagi.Engine.Platform;
 
 namespace Kuronagi.Hosting;
@@ -14,8 +15,6 @@ namespace Kuronagi.Hosting;
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     private readonly DurableFile _file;
     private readonly Action<string> _log;
     private readonly string _what;
@@ -160,7 +159,7 @@ public sealed class FilePreferences : IPreferences
         if (_leaveFileAlone) return;
         try
         {
-            _file.Write(JsonSerializer.SerializeToUtf8Bytes(_values, Indented));
+            _file.Write(JsonSerializer.SerializeToUtf8Bytes(_values, PreferencesJson.Default.SortedDictionaryStringInt32));
             if (CannotSaveTo is not null) _log($"{_what} is saved again to {FilePath}");
             CannotSaveTo = null;
         }
@@ -172,3 +171,8 @@ public sealed class FilePreferences : IPreferences
         }
     }
 }
+
+/// <summary>The preference file's shape, generated at build time so a native build needs no reflection for it.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(SortedDictionary<string, int>))]
+internal sealed partial class PreferencesJson : JsonSerializerContext;

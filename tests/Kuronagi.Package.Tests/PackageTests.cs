@@ -51,6 +51,24 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
         Screens.AssertAlike(buildShot, packageShot);
     }
 
+    /// <summary>Natively compiled, the game still binds every scene of these scripts by name: a first session, the hardest stages, the ending.</summary>
+    [PackageTheory]
+    [InlineData("full_run_1_2")]
+    [InlineData("stage10_clear")]
+    [InlineData("stage15_trap_snake")]
+    [InlineData("stage19_enter", "stage19_clear")]
+    [InlineData("stage20_enter", "stage20_clear", "ending_after_clear")]
+    public void The_linux_package_plays_the_games_own_scripts(params string[] scripts)
+    {
+        var script = Path.Combine(packages.Folder, string.Join("+", scripts) + ".script");
+        File.WriteAllLines(script, scripts.SelectMany(s => File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Scripts", s + ".script"))));
+
+        var played = Run.Program(packages.LinuxGame, ["--headless", "--lang", "ja", "--data-dir", Path.Combine(packages.Folder, "data-" + scripts[0]), "--script", script],
+            packages.Folder);
+
+        Assert.True(played.ExitCode == 0, played.ToString());
+    }
+
     [PackageFact]
     public void The_windows_package_plays_to_the_title_under_wine_and_shows_what_linux_shows()
     {
@@ -110,12 +128,13 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
         }
     }
 
+    /// <summary>The Linux game is compiled to native code; the others carry the .NET runtime.</summary>
     [PackageTheory]
-    [InlineData("kuronagi-linux-x64.tar.gz", "kuronagi/kuronagi", "kuronagi/content/fonts/", "kuronagi/notices/")]
-    [InlineData("kuronagi-windows-x64.zip", "Kuronagi/Kuronagi.exe", "Kuronagi/content/fonts/", "Kuronagi/notices/")]
-    [InlineData("kuronagi-macos-arm64.zip", "Kuronagi.app/Contents/MacOS/Kuronagi", "Kuronagi.app/Contents/MacOS/content/fonts/", "Kuronagi.app/Contents/Resources/notices/")]
-    [InlineData("kuronagi-macos-x64.zip", "Kuronagi.app/Contents/MacOS/Kuronagi", "Kuronagi.app/Contents/MacOS/content/fonts/", "Kuronagi.app/Contents/Resources/notices/")]
-    public void Every_package_carries_the_game_the_fonts_with_their_licence_and_the_notices(string archive, string game, string fonts, string notices)
+    [InlineData("kuronagi-linux-x64.tar.gz", "kuronagi/kuronagi", "kuronagi/content/fonts/", "kuronagi/notices/", null)]
+    [InlineData("kuronagi-windows-x64.zip", "Kuronagi/Kuronagi.exe", "Kuronagi/content/fonts/", "Kuronagi/notices/", "Kuronagi/coreclr.dll")]
+    [InlineData("kuronagi-macos-arm64.zip", "Kuronagi.app/Contents/MacOS/Kuronagi", "Kuronagi.app/Contents/MacOS/content/fonts/", "Kuronagi.app/Contents/Resources/notices/", "Kuronagi.app/Contents/MacOS/libcoreclr.dylib")]
+    [InlineData("kuronagi-macos-x64.zip", "Kuronagi.app/Contents/MacOS/Kuronagi", "Kuronagi.app/Contents/MacOS/content/fonts/", "Kuronagi.app/Contents/Resources/notices/", "Kuronagi.app/Contents/MacOS/libcoreclr.dylib")]
+    public void Every_package_carries_the_game_the_fonts_with_their_licence_and_the_notices(string archive, string game, string fonts, string notices, string? runtime)
     {
         var names = Entries(Path.Combine(packages.Dist, archive));
 
@@ -130,8 +149,7 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
         Assert.Empty(expected.Except(names));
         if (archive.Contains("linux"))
             Assert.Superset(new HashSet<string> { "kuronagi/kuronagi.desktop", "kuronagi/kuronagi.png", "kuronagi/install-desktop-entry.sh" }, names.ToHashSet());
-        // Self-contained: the runtime travels with the game.
-        Assert.Contains(names, n => Path.GetFileName(n) is "libcoreclr.so" or "coreclr.dll" or "libcoreclr.dylib");
+        if (runtime is not null) Assert.Contains(runtime, names);
     }
 
     /// <summary>The options that play the title question and take its screenshot; paths in Windows form for Wine.</summary>

@@ -54,9 +54,18 @@ public sealed class Packages : IDisposable
 
     public string Dist => _built.Value;
 
-    public string LinuxGame => Path.Combine(Folder, "linux", "kuronagi", "kuronagi");
+    public string LinuxGame => Path.Combine(Unpacked, "linux", "kuronagi", "kuronagi");
 
-    public string WindowsGame => Path.Combine(Folder, "windows", "Kuronagi", "Kuronagi.exe");
+    public string WindowsGame => Path.Combine(Unpacked, "windows", "Kuronagi", "Kuronagi.exe");
+
+    private string Unpacked
+    {
+        get
+        {
+            _ = _built.Value;
+            return Folder;
+        }
+    }
 
     /// <summary>A private X display, so screenshots never meet another program's window.</summary>
     public string Display => _display.Value.Name;

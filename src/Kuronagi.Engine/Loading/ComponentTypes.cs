@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Kuronagi.Engine.Scene;
 
@@ -8,6 +9,9 @@ public sealed class ComponentTypes
 {
     private readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Trimming.GameAssembliesKept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = Trimming.GameAssembliesKept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Trimming.GameAssembliesKept)]
     public ComponentTypes(params Assembly[] assemblies)
     {
         foreach (var assembly in assemblies.Prepend(typeof(Component).Assembly).Distinct())

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -41,6 +42,7 @@ internal sealed class SceneBuilder
         return builder._roots;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Trimming.GameAssembliesKept)]
     private GameObject Make(ObjectDef def, GameObject? parent)
     {
         var o = _world.CreateObject(def.Name, parent);
@@ -123,6 +125,7 @@ internal sealed class SceneBuilder
         return false;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Trimming.GameAssembliesKept)]
     private void Bind(Component c, ComponentDef def)
     {
         var type = c.GetType();
@@ -193,6 +196,7 @@ internal sealed class SceneBuilder
         }
     }
 
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = Trimming.GameAssembliesKept)]
     private void BindReference(Component c, Member m, List<string> names, Where where, bool isArray)
     {
         var element = ElementType(m.ValueType);
@@ -228,7 +232,7 @@ internal sealed class SceneBuilder
         }
         if (m.ValueType.IsArray)
         {
-            var array = Array.CreateInstance(element, resolved.Count);
+            var array = Array.CreateInstanceFromArrayType(m.ValueType, resolved.Count);
             for (int i = 0; i < resolved.Count; i++) array.SetValue(resolved[i], i);
             m.SetValue(c, array);
         }
@@ -294,6 +298,7 @@ internal sealed class SceneBuilder
         return null;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Trimming.GameAssembliesKept)]
     private static MethodInfo? FindBindableMethod(Type type, string name, bool withInt) =>
         type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, withInt ? [typeof(int)] : Type.EmptyTypes);
 
@@ -306,6 +311,7 @@ internal sealed class SceneBuilder
         return e is not null && (e == typeof(GameObject) || typeof(Component).IsAssignableFrom(e)) ? e : null;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Trimming.GameAssembliesKept)]
     private static Member? FindMember(Type type, string name)
     {
         if (type.GetField(name, BindingFlags.Public | BindingFlags.Instance) is { } f) return new Member(f);
@@ -333,7 +339,7 @@ internal sealed class SceneBuilder
         if (underlying.IsArray && node.Kind == JsonKind.Array)
         {
             var element = underlying.GetElementType()!;
-            var array = Array.CreateInstance(element, node.Items.Count);
+            var array = Array.CreateInstanceFromArrayType(underlying, node.Items.Count);
             for (int i = 0; i < node.Items.Count; i++) array.SetValue(ConvertValue(node.Items[i], element, file), i);
             return array;
         }
@@ -341,6 +347,7 @@ internal sealed class SceneBuilder
     }
 
     /// <summary>Copies an object and its children; references into the template are re-pointed to the copies.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Trimming.GameAssembliesKept)]
     public static GameObject Clone(World world, GameObject template, GameObject? parent)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Kuronagi.Engine.Loading;
 using Kuronagi.Engine.Scene;
 
 namespace Kuronagi.Engine.Timing;
@@ -24,6 +26,7 @@ public sealed class Timers
 
     public void After(GameObject owner, float seconds, Action action) => Add(seconds, action, owner);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Trimming.GameAssembliesKept)]
     internal void InvokeLater(Component component, string methodName, float seconds)
     {
         var method = component.GetType().GetMethod(methodName,

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Kuronagi.Engine.Platform;
 
 namespace Kuronagi.Game.Platform;
@@ -11,40 +12,33 @@ public sealed record AdUnitPair(string Standard, string Amazon)
 
 /// <summary>
 /// The game's links and ad unit ids, read from content/settings.json. A missing or broken file is
-/// reported in one line and the built-in values are used, so the game always starts.
+/// reported in one line and the built-in values are used, so the game always starts. The values have
+/// setters rather than init accessors: the generated reader would set every init-only value the file
+/// leaves out to null instead of keeping its default.
 /// </summary>
 public sealed record GameSettingsFile
 {
-    public AdUnitPair BannerUnit { get; init; } = new("kuronagi-banner", "kuronagi-banner-amazon");
-    public AdUnitPair RectangleUnit { get; init; } = new("kuronagi-rectangle", "kuronagi-rectangle-amazon");
-    public AdUnitPair InterstitialUnit { get; init; } = new("kuronagi-interstitial", "kuronagi-interstitial-amazon");
-    public AdUnitPair RewardedUnit { get; init; } = new("kuronagi-rewarded", "kuronagi-rewarded-amazon");
+    public AdUnitPair BannerUnit { get; set; } = new("kuronagi-banner", "kuronagi-banner-amazon");
+    public AdUnitPair RectangleUnit { get; set; } = new("kuronagi-rectangle", "kuronagi-rectangle-amazon");
+    public AdUnitPair InterstitialUnit { get; set; } = new("kuronagi-interstitial", "kuronagi-interstitial-amazon");
+    public AdUnitPair RewardedUnit { get; set; } = new("kuronagi-rewarded", "kuronagi-rewarded-amazon");
 
     /// <summary>Host of the tweet page; the sharer appends "/intent/tweet?text=…".</summary>
-    public string TweetEndpoint { get; init; } = "https://twitter.com";
+    public string TweetEndpoint { get; set; } = "https://twitter.com";
 
     /// <summary>Host of the text-message share page; the sharer appends "/R/msg/text/?…".</summary>
-    public string LineEndpoint { get; init; } = "https://line.me";
+    public string LineEndpoint { get; set; } = "https://line.me";
 
-    public string IosStoreLink { get; init; } = "https://example.com/kuronagi/ios";
-    public string AndroidStoreLink { get; init; } = "https://example.com/kuronagi/android";
-    public string MakerHomePage { get; init; } = "https://example.com/";
-    public string MakerSupportPage { get; init; } = "https://example.com/support";
-    public string ExtraLinkIphone { get; init; } = "https://example.com/kuronagi/more/ios";
-    public string ExtraLinkOther { get; init; } = "https://example.com/kuronagi/more/android";
-    public string OtherGameIosStore { get; init; } = "https://example.com/games/ios";
-    public string OtherGameAndroidStore { get; init; } = "https://example.com/games/android";
+    public string IosStoreLink { get; set; } = "https://example.com/kuronagi/ios";
+    public string AndroidStoreLink { get; set; } = "https://example.com/kuronagi/android";
+    public string MakerHomePage { get; set; } = "https://example.com/";
+    public string MakerSupportPage { get; set; } = "https://example.com/support";
+    public string ExtraLinkIphone { get; set; } = "https://example.com/kuronagi/more/ios";
+    public string ExtraLinkOther { get; set; } = "https://example.com/kuronagi/more/android";
+    public string OtherGameIosStore { get; set; } = "https://example.com/games/ios";
+    public string OtherGameAndroidStore { get; set; } = "https://example.com/games/android";
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "settings.json");
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = false,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
 
     public static GameSettingsFile Load(string path, Logger log)
     {
@@ -55,7 +49,7 @@ public sealed record GameSettingsFile
         }
         try
         {
-            return JsonSerializer.Deserialize<GameSettingsFile>(File.ReadAllText(path), Json)
+            return JsonSerializer.Deserialize(File.ReadAllText(path), GameJson.Default.GameSettingsFile)
                 ?? throw new JsonException("the file holds no settings");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -65,3 +59,12 @@ public sealed record GameSettingsFile
         }
     }
 }
+
+/// <summary>The shapes the game reads and writes as JSON, generated at build time so a native build needs no reflection for them.</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+[JsonSerializable(typeof(GameSettingsFile))]
+[JsonSerializable(typeof(Dictionary<string, object>))]
+[JsonSerializable(typeof(string))]
+[JsonSerializable(typeof(int))]
+internal sealed partial class GameJson : JsonSerializerContext;

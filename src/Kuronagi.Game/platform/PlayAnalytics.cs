@@ -19,7 +19,7 @@ public sealed class FileAnalytics(string dataDirectory, Logger log) : IAnalytics
             ["param"] = parameterName,
             ["value"] = value,
             ["time"] = DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture),
-        });
+        }, GameJson.Default.DictionaryStringObject);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
