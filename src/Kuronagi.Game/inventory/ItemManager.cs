@@ -47,11 +47,6 @@ public sealed class ItemManager : Component
             slot.SetActive(false);
         }
         gameOverMask ??= FindWithTag("MaskWindow")?.GetComponent<MaskedWindow>();
-        if (FindWithTag("GameManager") is not null && GameManager.StageNumber == 6 && checkItemOwnStatus(Const.PopItemKey2))
-        {
-            OnTappedItem(Const.TAG_Key2);
-            getItemNonPop(Const.PopItemKey2);
-        }
     }
 
     protected override void OnEnabled()

@@ -31,9 +31,12 @@ public sealed class ClearView : Component
 
     private readonly OverlayChoice choice = new();
 
-    /// <summary>The clear picture of a stage; stage 20 has its own for languages other than Japanese.</summary>
-    public static string PicturePath(int st, bool japanese) =>
-        "clear/img_clear" + st.ToString(CultureInfo.InvariantCulture) + (st == 20 && !japanese ? "_en" : "");
+    /// <summary>The clear picture of a stage: outside Japanese its "_en" picture where the stage has one.</summary>
+    public string PicturePath(int st, bool japanese)
+    {
+        var picture = "clear/img_clear" + st.ToString(CultureInfo.InvariantCulture);
+        return !japanese && World.Services.Pictures.Contains(picture + "_en") ? picture + "_en" : picture;
+    }
 
     protected override void OnCreated()
     {
@@ -120,7 +123,7 @@ public sealed class ClearView : Component
 
     private void ReviewCheck()
     {
-        if (GameManager.StageNumber is not (5 or 20)) return;
+        if (!StageSceneBase.AsksForReviewIn(World)) return;
         World.Log.Write("レビュー依頼");
         RequestReview();
     }

@@ -67,7 +67,7 @@ public sealed class EndingView : Component
 
     public void ShowReviewRequest()
     {
-        if (GameManager.StageNumber is not (5 or 20)) return;
+        if (!StageSceneBase.AsksForReviewIn(World)) return;
         World.Log.Write("レビュー依頼");
         World.Run().Review?.RequestReview();
     }

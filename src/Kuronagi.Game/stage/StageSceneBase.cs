@@ -38,6 +38,17 @@ public enum StageState
     Caught,
 }
 
+/// <summary>One item use of a stage: the item <paramref name="Tag"/> dropped on the object named <paramref name="Target"/> does <paramref name="Use"/>, if <paramref name="When"/> holds.</summary>
+public sealed record ItemUse(string Tag, string Target, Action Use, Func<bool>? When = null);
+
+/// <summary>What a stage's "ItemUseAction:" line names: the item's tag, the target's name, or the target and then the tag.</summary>
+public enum ItemUseLog
+{
+    Tag,
+    Target,
+    TargetAndTag,
+}
+
 /// <summary>
 /// What every stage controller shares: the wiring to the scene's views, the menu, hint, retry, back
 /// and skip flows, the rewarded videos, item drops, and the clear and trap patterns.
@@ -82,6 +93,21 @@ public abstract class StageSceneBase : Component
 
     /// <summary>While true, the back and hint buttons do nothing (stage 1's tutorial).</summary>
     protected virtual bool MenuLocked => false;
+
+    /// <summary>Whether leaving this stage's clear (or its ending) asks the player for a review.</summary>
+    protected virtual bool AsksForReview => false;
+
+    /// <summary>Whether the stage being played asks for a review once it is left.</summary>
+    public static bool AsksForReviewIn(Engine.World world) =>
+        world.FindWithTag("Manager")?.GetComponent<StageSceneBase>() is { AsksForReview: true };
+
+    /// <summary>What this stage's "ItemUseAction:" line names.</summary>
+    protected virtual ItemUseLog UseLog => ItemUseLog.Tag;
+
+    /// <summary>The stage's item uses, in the order they are checked: the first whose item, target and condition match acts.</summary>
+    protected virtual IEnumerable<ItemUse> ItemUses() => [];
+
+    private IReadOnlyList<ItemUse>? itemUses;
 
     protected override void OnCreated()
     {
@@ -254,10 +280,22 @@ public abstract class StageSceneBase : Component
         ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
     }
 
-    /// <summary>An item was dragged onto something; stages act on the (tag, target) pairs they know and ignore the rest.</summary>
+    /// <summary>An item was dragged onto something: the stage's first matching item use acts; any other pair does nothing.</summary>
     public virtual void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
     {
-        World.Log.Write("ItemUseAction:" + tag);
+        World.Log.Write("ItemUseAction:" + UseLog switch
+        {
+            ItemUseLog.Target => target,
+            ItemUseLog.TargetAndTag => target + " tag:" + tag,
+            _ => tag,
+        });
+        itemUses ??= [.. ItemUses()];
+        foreach (var use in itemUses)
+        {
+            if (use.Tag != tag || use.Target != target || use.When?.Invoke() == false) continue;
+            use.Use();
+            return;
+        }
     }
 
     /// <summary>

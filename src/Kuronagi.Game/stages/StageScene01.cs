@@ -316,11 +316,10 @@ public sealed class StageScene01 : StageSceneBase
         Open2_Obj.SetActive(true);
     }
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        base.ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
-        if (tag == Const.TAG_Key1 && target == "lock") UseKey();
-    }
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new(Const.TAG_Key1, "lock", UseKey),
+    ];
 
     private void UseKey()
     {

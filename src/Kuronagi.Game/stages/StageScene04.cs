@@ -108,11 +108,12 @@ public sealed class StageScene04 : StageSceneBase
 
     public void OnTapChest() => PickUp(Const.TAG_Chest_M, Const.PopItemChest_M, chest);
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        World.Log.Write("ItemUseAction:" + target);
-        if (tag == Const.TAG_Chest_M && target == "Drop_Area") UseChest();
-    }
+    protected override ItemUseLog UseLog => ItemUseLog.Target;
+
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new(Const.TAG_Chest_M, "Drop_Area", UseChest),
+    ];
 
     private void UseChest()
     {

@@ -14,6 +14,8 @@ namespace Kuronagi.Game.Stages;
 /// </summary>
 public sealed class StageScene05 : StageSceneBase
 {
+    protected override bool AsksForReview => true;
+
     private const int BombPicture = 2;
 
     public GameObject goal = null!;
@@ -100,11 +102,12 @@ public sealed class StageScene05 : StageSceneBase
 
     // ---- the throw at the scroll ----
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        World.Log.Write("ItemUseAction:" + target);
-        if (tag == Const.TAG_Shuriken && target == "kakejiku_drop") UseShuriken();
-    }
+    protected override ItemUseLog UseLog => ItemUseLog.Target;
+
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new(Const.TAG_Shuriken, "kakejiku_drop", UseShuriken),
+    ];
 
     private void UseShuriken()
     {

@@ -49,6 +49,15 @@ public sealed class StageScene06 : StageSceneBase
         base.LoadStage();
     }
 
+    // The key found here before (a retry, a return) is back in the bar; the bar empties itself when it
+    // is made, so this waits for the start.
+    protected override void OnStart()
+    {
+        if (!itemManager.checkItemOwnStatus(Const.PopItemKey2)) return;
+        itemManager.OnTappedItem(Const.TAG_Key2);
+        itemManager.getItemNonPop(Const.PopItemKey2);
+    }
+
     // ---- the cupboard: doors 2k and 2k + 1 close compartment k ----
 
     public void TapDoor(int id)
@@ -107,11 +116,12 @@ public sealed class StageScene06 : StageSceneBase
 
     // ---- the door: the key from stage 4, then the combination ----
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        World.Log.Write("ItemUseAction:" + target);
-        if (tag == Const.TAG_Key2 && target == "key_drop") UseKey();
-    }
+    protected override ItemUseLog UseLog => ItemUseLog.Target;
+
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new(Const.TAG_Key2, "key_drop", UseKey),
+    ];
 
     private void UseKey()
     {

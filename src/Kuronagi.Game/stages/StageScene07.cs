@@ -108,11 +108,12 @@ public sealed class StageScene07 : StageSceneBase
 
     // ---- item uses ----
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        World.Log.Write("ItemUseAction:" + target);
-        if (tag == Const.TAG_Key1 && target == "key_drop") UseKey();
-    }
+    protected override ItemUseLog UseLog => ItemUseLog.Target;
+
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new(Const.TAG_Key1, "key_drop", UseKey),
+    ];
 
     /// <summary>This stage hands out no key; one that arrives anyway is used up on the door's lock.</summary>
     private void UseKey() => itemManager.deleteItem(Const.TAG_Key1);

@@ -109,28 +109,20 @@ public sealed class StageScene08 : StageSceneBase
 
     // ---- item uses: a pair whose condition fails does nothing, silently, and the item stays held ----
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        World.Log.Write("ItemUseAction:" + target);
-        switch (tag, target)
-        {
-            case (Const.TAG_CandleFire, "drop_area1"): UseCandle(); break;
-            case (Const.TAG_CandleFire, "drop_area2"): UseCandle2(); break;
-            case (Const.TAG_Short_ladder, "drop_area3"):
-                if (!candle_5.ActiveSelf) UseHashigo();
-                break;
-            case (Const.TAG_CandleFire, "drop_area4"):
-                if (!chest2.ActiveSelf) UseCandle3();
-                break;
-            case (Const.TAG_CandleFire, "drop_area3"):
-                if (!hashigo2.ActiveSelf) UseCandle4();
-                break;
-            case (Const.TAG_Fan, "candletap"): UseFan(); break;
-            case (Const.TAG_Fan, "drop_area2"): UseFanAt(AtRightSide); break;
-            case (Const.TAG_Fan, "drop_area3"): UseFanAt(AtMiddle); break;
-            case (Const.TAG_Fan, "drop_area4"): UseFanAt(AtFirstPlace); break;
-        }
-    }
+    protected override ItemUseLog UseLog => ItemUseLog.Target;
+
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new(Const.TAG_CandleFire, "drop_area1", UseCandle),
+        new(Const.TAG_CandleFire, "drop_area2", UseCandle2),
+        new(Const.TAG_Short_ladder, "drop_area3", UseHashigo, () => !candle_5.ActiveSelf),
+        new(Const.TAG_CandleFire, "drop_area4", UseCandle3, () => !chest2.ActiveSelf),
+        new(Const.TAG_CandleFire, "drop_area3", UseCandle4, () => !hashigo2.ActiveSelf),
+        new(Const.TAG_Fan, "candletap", UseFan),
+        new(Const.TAG_Fan, "drop_area2", () => UseFanAt(AtRightSide)),
+        new(Const.TAG_Fan, "drop_area3", () => UseFanAt(AtMiddle)),
+        new(Const.TAG_Fan, "drop_area4", () => UseFanAt(AtFirstPlace)),
+    ];
 
     /// <summary>In the left room the candle shows the ladder, unless the ladder has been taken already.</summary>
     private void UseCandle()

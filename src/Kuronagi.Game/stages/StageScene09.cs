@@ -106,15 +106,13 @@ public sealed class StageScene09 : StageSceneBase
 
     // ---- item uses ----
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        World.Log.Write("ItemUseAction:" + target + " tag:" + tag);
-        switch (tag, target)
-        {
-            case (Const.TAG_Fan, "box_drop2"): UseFan(); break;
-            case (Const.TAG_Key1, "box_drop"): UseKey(); break;
-        }
-    }
+    protected override ItemUseLog UseLog => ItemUseLog.TargetAndTag;
+
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new(Const.TAG_Fan, "box_drop2", UseFan),
+        new(Const.TAG_Key1, "box_drop", UseKey),
+    ];
 
     private void UseFan()
     {

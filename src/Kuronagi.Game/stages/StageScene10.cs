@@ -198,18 +198,16 @@ public sealed class StageScene10 : StageSceneBase
 
     // ---- item uses ----
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        World.Log.Write("ItemUseAction:" + target + " tag:" + tag);
-        switch (tag, target)
-        {
-            case (Const.TAG_CandleFire, "candle_drop2"): UseCandle(); break;
-            case (Const.TAG_CandleFire, "candle_drop3"): UseCandle2(); break;
-            case (Const.TAG_Kusarigama, "candletap"): UseKama(); break;
-            case (Const.TAG_Kusarigama, "candletap3"): UseKama2(); break;
-            case (Const.TAG_Hang_ladder, "hang_drop"): UseHashigo(); break;
-        }
-    }
+    protected override ItemUseLog UseLog => ItemUseLog.TargetAndTag;
+
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new(Const.TAG_CandleFire, "candle_drop2", UseCandle),
+        new(Const.TAG_CandleFire, "candle_drop3", UseCandle2),
+        new(Const.TAG_Kusarigama, "candletap", UseKama),
+        new(Const.TAG_Kusarigama, "candletap3", UseKama2),
+        new(Const.TAG_Hang_ladder, "hang_drop", UseHashigo),
+    ];
 
     /// <summary>The candle beside the chests shows the ladder, unless the ladder has been taken already.</summary>
     private void UseCandle()

@@ -65,11 +65,10 @@ public sealed class StageScene13 : StageSceneBase
 
     // ---- the key in the padlock ----
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        base.ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
-        if (tag == Const.TAG_Key1 && target == "lock") UseKey();
-    }
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new(Const.TAG_Key1, "lock", UseKey),
+    ];
 
     private void UseKey()
     {

@@ -89,11 +89,10 @@ public sealed class StageScene14 : StageSceneBase
 
     public void OnTapKey() => PickUp(Const.TAG_Key1, Const.PopItemKey1, key);
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        base.ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
-        if (tag == Const.TAG_Key1 && target == "lock") UseKey();
-    }
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new(Const.TAG_Key1, "lock", UseKey),
+    ];
 
     private void UseKey()
     {

@@ -172,15 +172,11 @@ public sealed class StageScene15 : StageSceneBase
 
     public void OnTapBomb() => PickUp(Const.TAG_Hourokuhiya, Const.PopItemHourokuhiya, bomb);
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        base.ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
-        switch (tag, target)
-        {
-            case (Const.TAG_Key1, "box") when !chest01.ActiveSelf && !chest02.ActiveSelf: UseKey(); break;
-            case (Const.TAG_Hourokuhiya, "kakejiku"): UseBomb(); break;
-        }
-    }
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new(Const.TAG_Key1, "box", UseKey, () => !chest01.ActiveSelf && !chest02.ActiveSelf),
+        new(Const.TAG_Hourokuhiya, "kakejiku", UseBomb),
+    ];
 
     private void UseKey()
     {

@@ -124,15 +124,11 @@ public sealed class StageScene16 : StageSceneBase
         yield return Wait.Seconds(1f);
     }
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        base.ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
-        switch (tag, target)
-        {
-            case (Const.TAG_Key1, "chest"): UseKey(); break;
-            case (Const.TAG_Kunai, "goal_drop"): UseKunai(); break;
-        }
-    }
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new(Const.TAG_Key1, "chest", UseKey),
+        new(Const.TAG_Kunai, "goal_drop", UseKunai),
+    ];
 
     private void UseKey()
     {

@@ -67,23 +67,13 @@ public sealed class StageScene17 : StageSceneBase
 
     // ---- the ladder spot at the wall ----
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        base.ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
-        switch (tag, target)
-        {
-            case (Const.TAG_Short_ladder, "drawer"):
-                UseShortLadder();
-                break;
-            // Whichever ladder stands at the spot first keeps the other out.
-            case (Const.TAG_Short_ladder, "hole_drop") when !long_ladder2.ActiveSelf:
-                UseShortLadder2();
-                break;
-            case (Const.TAG_Long_ladder, "hole_drop") when !short_ladder3.ActiveSelf:
-                UseLogLadder();
-                break;
-        }
-    }
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new(Const.TAG_Short_ladder, "drawer", UseShortLadder),
+        // Whichever ladder stands at the spot first keeps the other out.
+        new(Const.TAG_Short_ladder, "hole_drop", UseShortLadder2, () => !long_ladder2.ActiveSelf),
+        new(Const.TAG_Long_ladder, "hole_drop", UseLogLadder, () => !short_ladder3.ActiveSelf),
+    ];
 
     private void UseShortLadder() => PlaceLadder(Const.TAG_Short_ladder, short_ladder2);
 

@@ -128,19 +128,11 @@ public sealed class StageScene18 : StageSceneBase
 
     // ---- the keys ----
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        base.ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
-        switch (tag, target)
-        {
-            case (Const.TAG_Key2, "box"):
-                UseKey1();
-                break;
-            case (Const.TAG_Key1, "stopper"):
-                UseKey2();
-                break;
-        }
-    }
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new(Const.TAG_Key2, "box", UseKey1),
+        new(Const.TAG_Key1, "stopper", UseKey2),
+    ];
 
     private void UseKey1()
     {

@@ -217,23 +217,12 @@ public sealed class StageScene19 : StageSceneBase
 
     // ---- the fire place at the wall ----
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        base.ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
-        if (target != "candle_drop") return;
-        switch (tag)
-        {
-            case "item/candle_stick":
-                UseCandleStick();
-                break;
-            case "item/candle" when candle_ani[0].ActiveSelf:
-                UseCandle();
-                break;
-            case "item/match" when candle_ani[1].ActiveSelf:
-                UseMatch();
-                break;
-        }
-    }
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new("item/candle_stick", "candle_drop", UseCandleStick),
+        new("item/candle", "candle_drop", UseCandle, () => candle_ani[0].ActiveSelf),
+        new("item/match", "candle_drop", UseMatch, () => candle_ani[1].ActiveSelf),
+    ];
 
     private void UseCandleStick()
     {

@@ -219,22 +219,12 @@ public sealed class StageScene20 : StageSceneBase
 
     // ---- item uses ----
 
-    public override void ItemUseAction(string self, string target, string tag, string targetTag, object sourceObj, object targetObj)
-    {
-        base.ItemUseAction(self, target, tag, targetTag, sourceObj, targetObj);
-        switch (tag, target)
-        {
-            case ("item/kusarigama", "drop01"):
-                UseKama();
-                break;
-            case ("item/kusarigama", "drop02"):
-                UseKama2();
-                break;
-            case ("item/key_1", "goal"):
-                UseKey();
-                break;
-        }
-    }
+    protected override IEnumerable<ItemUse> ItemUses() =>
+    [
+        new("item/kusarigama", "drop01", UseKama),
+        new("item/kusarigama", "drop02", UseKama2),
+        new("item/key_1", "goal", UseKey),
+    ];
 
     private void UseKama()
     {
@@ -341,6 +331,8 @@ public sealed class StageScene20 : StageSceneBase
 
     // The last clear has no timer before its overlay, and the ending follows it.
     protected override float ClearOverlayDelay => 0f;
+
+    protected override bool AsksForReview => true;
 
     protected override void ShowClearOverlay(int stage)
     {
