@@ -64,4 +64,38 @@ public sealed class WindowShapeTests
         }
         Assert.True(failures.Count == 0, $"at {window}:\n" + string.Join("\n", failures));
     }
+
+    /// <summary>Each step leads to a screen, then names the object holding the buttons that must all be uncovered there.</summary>
+    private static readonly (string Script, string Root)[] Screens =
+    [
+        ("set-pref CLEAR_KEY 19\nset-pref SHOW_HOWTO 1\nwait 1", "canvasUI"),
+        ("tap settingBtn\nwait 0.2", "optionView"),
+        ("tap Back_En_Txt\nwait 0.2\ntap continueBtn\nwait 0.5", "canvasUI"),
+        ("tap-call SelectStage 1\nwait 0.4", "FirstView_En"),
+        ("tap FirstView_En_Btn\nwait 0.2", "MenuFrame"),
+        ("tap HelpBtn\nwait 0.2", "HintView"),
+        ("tap Hint01_Btn\nwait 0.2", "CheckDialog"),
+        ("tap OK_Btn\nwait 0.3", "AdVideo"),
+        ("tap AdClose\nwait 0.3\ntap HintCloseBtn\nwait 0.2\nswipe right\nwait 1\ntap chest_Close\ntap key\nwait 0.2", "canvasPopup"),
+        ("tap PopOkBtn\nwait 0.2\ntap BackBtn\nwait 0.2", "CheckDialog"),
+        ("tap OK_Btn\nwait 0.3\nif-visible AdClose tap AdClose\nwait 1\nexpect-scene SelectScene\ntap AlIcon\nwait 0.6", "canvasUI"),
+        ("tap BackBtn\nwait 0.6\ntap GoTitleBtn\nwait 0.6\ntap newGameBtn\nwait 0.2", "CheckDialog"),
+        ("tap OK_Btn\nwait 1.2\nexpect-visible OKDialog_Panel", "OKDialog"),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void EveryButtonOfEveryScreenAndDialogAnswersWhereItIsDrawn(string window)
+    {
+        using var game = new GamePlay("en", "--window", window);
+        var failures = new List<string>();
+        foreach (var (script, root) in Screens)
+        {
+            game.Play(script);
+            var holder = game.Host.World.FindAllNamed(root).FirstOrDefault(o => o.ActiveInHierarchy)
+                ?? throw new InvalidOperationException($"after \"{script}\" there is no visible '{root}'");
+            failures.AddRange(Reach.CoveredButtons(game.Host.World, holder).Select(c => $"{root}: {c}"));
+        }
+        Assert.True(failures.Count == 0, $"at {window}:\n" + string.Join("\n", failures));
+    }
 }

@@ -35,6 +35,8 @@ public static class Reach
             if (o.GetComponent<Button>() is not { Interactable: true, IsActiveAndEnabled: true } button) continue;
             if (!HasTappableGraphic(o)) continue;
             var r = world.ScreenRectOf(o);
+            // A shade over the whole screen closes a panel by a tap beside it; the panel covers it on purpose.
+            if (r.Width >= world.ScreenSize.X && r.Height >= world.ScreenSize.Y) continue;
             var hit = world.Input.HitTest(new Vector2(r.CenterX, r.CenterY));
             if (hit?.GetComponentInParent<Button>() != button) yield return $"'{o.Name}' is covered by '{hit?.Name ?? "nothing"}'";
         }
