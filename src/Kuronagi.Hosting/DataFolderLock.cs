@@ -14,8 +14,6 @@ public sealed class DataFolderLock : IDisposable
 
     private DataFolderLock(FileStream? stream) => _stream = stream;
 
-    public bool Held => _stream is not null;
-
     /// <summary>Takes the folder's lock; throws <see cref="StartupError"/> when another copy of the game holds it.</summary>
     public static DataFolderLock Take(string folder, Action<string> log)
     {

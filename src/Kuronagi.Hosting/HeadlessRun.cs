@@ -19,12 +19,23 @@ public static class HeadlessRun
         return 0;
     }
 
-    /// <summary>The script's text; a script that is missing or may not be read ends the run before it starts.</summary>
+    /// <summary>The script's text; a script that is missing, longer than 16 MiB or not readable ends the run before it starts.</summary>
     public static string ReadScript(string path)
     {
+        const int MaxScriptBytes = 16 << 20;
         try
         {
-            return File.ReadAllText(path);
+            // Read with a limit rather than by the reported length, so a device such as /dev/zero ends too.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var text = new MemoryStream();
+            var chunk = new byte[1 << 16];
+            for (int read; (read = stream.Read(chunk)) > 0;)
+            {
+                text.Write(chunk, 0, read);
+                if (text.Length > MaxScriptBytes) throw new StartupError($"script {path} is longer than 16 MiB");
+            }
+            text.Position = 0;
+            return new StreamReader(text).ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

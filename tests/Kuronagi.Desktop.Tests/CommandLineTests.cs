@@ -24,6 +24,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--scene NoSuchScene --data-dir {data}", null, 2, "kuronagi: --scene NoSuchScene: there is no such scene")]
     [InlineData("--headless --data-dir {data} --script {folder}/missing.script", null, 2, "kuronagi: script {folder}/missing.script does not exist")]
     [InlineData("--headless --data-dir {data} --script {folder}", null, 2, "kuronagi: script {folder} could not be read")]
+    [InlineData("--headless --data-dir {data} --script /dev/zero", null, 2, "kuronagi: script /dev/zero is longer than 16 MiB")]
     [InlineData("--contact-sheet /proc/kuronagi/sheet.png", null, 2, "kuronagi: could not write /proc/kuronagi/sheet.png")]
     [InlineData("--export-sounds /proc/kuronagi", null, 2, "kuronagi: could not write /proc/kuronagi")]
     [InlineData("--headless --data-dir {data} --script {script}", "wait Infinity", 2, "kuronagi: {script}:1: wait Infinity: 'Infinity' is not a number")]
