@@ -13,6 +13,7 @@ public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser t
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private readonly Dictionary<Rgba, SKColorFilter> _tints = new();
     private readonly SKPaint _paint = new() { IsAntialias = false };
+    private readonly List<PictureSize> _wanted = new();
 
     private const int MaxCachedTints = 256;
 
@@ -33,6 +34,7 @@ public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser t
         int baseDepth = canvas.Save();
         if (frame.CanvasWidth > 0 && frame.CanvasHeight > 0)
             canvas.ClipRect(ToPixels(new RectF(0, 0, frame.CanvasWidth, frame.CanvasHeight), scale, offsetX, offsetY));
+        PrefetchVisiblePictures(frame, canvas, offsetX, offsetY);
 
         int clips = 0;
         var commands = frame.Commands;
@@ -90,9 +92,27 @@ public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser t
         (int)MathF.Round(rect.Right * scale + offsetX),
         (int)MathF.Round(rect.Bottom * scale + offsetY));
 
+    /// <summary>Rasterises the frame's missing on-canvas pictures together, on every core, before painting.</summary>
+    private void PrefetchVisiblePictures(DrawList frame, SKCanvas canvas, float offsetX, float offsetY)
+    {
+        _wanted.Clear();
+        var commands = frame.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if (command.Kind != DrawKind.Picture || command.Picture is null || command.Color.A <= 0) continue;
+            var target = ToPixels(command.Rect, frame.Scale, offsetX, offsetY);
+            if (target.Width > 0 && target.Height > 0 && !canvas.QuickReject(target))
+                _wanted.Add(new PictureSize(command.Picture, target.Width, target.Height));
+        }
+        pictures.Prefetch(_wanted);
+    }
+
     private void DrawPicture(SKCanvas canvas, in DrawCommand command, SKRectI target)
     {
         if (command.Color.A <= 0 || target.Width <= 0 || target.Height <= 0 || command.Picture is null) return;
+        // Wholly outside the clip: nothing of it would show, so it is not rasterised either.
+        if (canvas.QuickReject(target)) return;
         var image = pictures.Get(command.Picture, target.Width, target.Height);
         if (image is null)
         {

@@ -3,6 +3,9 @@ using SkiaSharp;
 
 namespace Kuronagi.Art.Rendering;
 
+/// <summary>A picture wanted at an exact pixel size.</summary>
+public readonly record struct PictureSize(string Name, int Width, int Height);
+
 /// <summary>
 /// Turns named vector pictures into images of an exact pixel size (premultiplied RGBA), cached by
 /// name and size. Mirroring and tinting are left to whoever draws the image, so they cost no cache
@@ -35,6 +38,36 @@ public sealed class PictureRasteriser(PictureBook book, long maxCacheBytes = Pic
         _cache.Add(key, image, 4L * pixelWidth * pixelHeight);
         return image;
     }
+
+    /// <summary>Rasterises every picture of the batch the cache does not hold yet, several at once.</summary>
+    public void Prefetch(IReadOnlyList<PictureSize> wanted)
+    {
+        List<PictureSize>? missing = null;
+        for (int i = 0; i < wanted.Count; i++)
+        {
+            var (name, width, height) = wanted[i];
+            if (width <= 0 || height <= 0 || _cache.TryGet((name, width, height), out _)) continue;
+            missing ??= new();
+            if (!missing.Contains(wanted[i])) missing.Add(wanted[i]);
+        }
+        if (missing is null) return;
+        var images = RenderAll(missing);
+        for (int i = 0; i < missing.Count; i++)
+            if (images[i] is { } image) _cache.Add((missing[i].Name, missing[i].Width, missing[i].Height), image, 4L * missing[i].Width * missing[i].Height);
+    }
+
+    /// <summary>Each picture rasterised afresh on the thread pool, in the order asked (null for an unknown name).</summary>
+    public SKImage?[] RenderAll(IReadOnlyList<PictureSize> pictures)
+    {
+        var images = new SKImage?[pictures.Count];
+        if (pictures.Count == 1) images[0] = Render(pictures[0].Name, pictures[0].Width, pictures[0].Height);
+        else Parallel.For(0, pictures.Count, i => images[i] = Render(pictures[i].Name, pictures[i].Width, pictures[i].Height));
+        return images;
+    }
+
+    /// <summary>The picture rasterised afresh, bypassing the cache; null for an unknown name or an empty size. Thread-safe.</summary>
+    public SKImage? Render(string name, int pixelWidth, int pixelHeight) =>
+        pixelWidth > 0 && pixelHeight > 0 && book.TryGet(name, out var entry) ? Rasterise(entry, pixelWidth, pixelHeight) : null;
 
     public void Clear() => _cache.Clear();
 

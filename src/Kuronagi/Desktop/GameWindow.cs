@@ -61,6 +61,8 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     private bool _hadFocus;
     private bool _away;
     private bool _quitAsked;
+    private readonly bool _benchmarking;
+    private string? _drawnScene;
 
     private GameWindow(HostOptions options, FilePreferences settings, Action<string> log)
     {
@@ -68,6 +70,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         Options = options;
         _settings = settings;
         _windowed = CurrentWindowRect();
+        _benchmarking = options.BenchFrames > 0;
         _art = ArtLibrary.Load(GameAssets.ContentRoot, log);
         SetIcon();
         _renderer = new WindowRenderer(_art.Pictures, log);
@@ -227,6 +230,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
 
     private void Frame()
     {
+        long started = Stopwatch.GetTimestamp();
         _input.PumpKeys(World.Input);
         FollowFocus();
         if (!Fullscreen) _windowed = CurrentWindowRect();
@@ -241,6 +245,12 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         Render();
         Raylib.EndDrawing();
         _renderer.Textures.EndFrame();
+        if (World.SceneName != _drawnScene)
+        {
+            if (_benchmarking && _drawnScene is not null)
+                _log($"window: {World.SceneName} loaded and drawn in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
+            _drawnScene = World.SceneName;
+        }
         if (!_shownFirstFrame)
         {
             _shownFirstFrame = true;

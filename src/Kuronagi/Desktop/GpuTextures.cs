@@ -11,7 +11,9 @@ namespace Kuronagi.Desktop;
 /// Pictures and texts as GPU textures, made from the same rasterisers the headless screenshots use
 /// and uploaded once per picture name and pixel size (texts: per text, style, colour and size).
 /// The rasterisers keep no images of their own here: each image is uploaded as soon as it is made,
-/// so the textures are the only copy. A texture not drawn for half a minute is freed (so going back
+/// so the textures are the only copy. Before a frame is drawn its missing pictures are rasterised
+/// together on the thread pool: those on screen at once, those off screen (the other room) in the
+/// background, uploaded when ready or waited for if the frame scrolls them in first. A texture not drawn for half a minute is freed (so going back
 /// to a recent scene costs no rasterising), and when the budget is exceeded everything not drawn in
 /// the current frame goes, so resizing the window does not pile up textures of old sizes.
 /// </summary>
@@ -26,6 +28,9 @@ internal sealed class GpuTextures : IDisposable
     private readonly long _budgetBytes;
     private readonly Dictionary<PictureKey, Entry> _pictureTextures = new();
     private readonly Dictionary<TextKey, Entry> _textTextures = new();
+    private readonly Dictionary<PictureKey, Task<SKImage?>> _pending = new();
+    private readonly List<PictureSize> _wantedNow = new();
+    private readonly List<PictureKey> _finished = new();
     private long _frame;
 
     public GpuTextures(PictureBook book, Action<string> log, long budgetBytes = DefaultBudgetBytes)
@@ -39,22 +44,61 @@ internal sealed class GpuTextures : IDisposable
 
     public int Count => _pictureTextures.Count + _textTextures.Count;
 
+    /// <summary>
+    /// Says the coming frame holds this picture at that size. One on screen is rasterised by
+    /// <see cref="RasteriseWanted"/>; one off screen starts rasterising in the background. Either way the
+    /// frame counts as using it, so the budget sweep does not throw it away before it is shown.
+    /// </summary>
+    public void Want(string name, int width, int height, bool onScreen)
+    {
+        var key = new PictureKey(name, width, height);
+        if (_pictureTextures.TryGetValue(key, out _))
+        {
+            CollectionsMarshal.GetValueRefOrNullRef(_pictureTextures, key).LastUsedFrame = _frame;
+            return;
+        }
+        // One already rasterising in the background is waited for when drawn, not rasterised twice.
+        if (_pending.ContainsKey(key)) return;
+        var wanted = new PictureSize(name, width, height);
+        if (onScreen)
+        {
+            if (!_wantedNow.Contains(wanted)) _wantedNow.Add(wanted);
+        }
+        else if (_pictures.Book.Contains(name))
+        {
+            _pending.Add(key, Task.Run(() => _pictures.Render(name, width, height)));
+        }
+    }
+
+    /// <summary>Rasterises every on-screen picture wanted since the last call, several at once, and uploads them.</summary>
+    public void RasteriseWanted()
+    {
+        UploadFinishedInBackground();
+        if (_wantedNow.Count == 0) return;
+        var images = _pictures.RenderAll(_wantedNow);
+        for (int i = 0; i < _wantedNow.Count; i++)
+        {
+            var (name, width, height) = _wantedNow[i];
+            if (images[i] is { } image) Store(new PictureKey(name, width, height), image);
+        }
+        _wantedNow.Clear();
+    }
+
     /// <summary>The picture at exactly that pixel size; false for a name the book does not know.</summary>
     public bool TryGetPicture(string name, int width, int height, out Texture2D texture)
     {
         var key = new PictureKey(name, width, height);
-        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_pictureTextures, key, out bool exists);
-        if (!exists)
+        if (!_pictureTextures.ContainsKey(key))
         {
-            var image = _pictures.Get(name, width, height);
+            var image = _pending.Remove(key, out var task) ? task.Result : _pictures.Render(name, width, height);
             if (image is null)
             {
-                _pictureTextures.Remove(key);
                 texture = default;
                 return false;
             }
-            entry = Upload(image, 0, 0);
+            Store(key, image);
         }
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_pictureTextures, key);
         entry.LastUsedFrame = _frame;
         texture = entry.Texture;
         return true;
@@ -97,9 +141,39 @@ internal sealed class GpuTextures : IDisposable
 
     public void Dispose()
     {
+        foreach (var task in _pending.Values)
+        {
+            task.Wait();
+            task.Result?.Dispose();
+        }
+        _pending.Clear();
         FreeUnusedSince(long.MaxValue);
         _pictures.Dispose();
         _texts.Dispose();
+    }
+
+    private void UploadFinishedInBackground()
+    {
+        if (_pending.Count == 0) return;
+        foreach (var (key, task) in _pending)
+            if (task.IsCompleted) _finished.Add(key);
+        foreach (var key in _finished)
+        {
+            _pending.Remove(key, out var task);
+            if (task!.Result is { } image) Store(key, image);
+        }
+        _finished.Clear();
+    }
+
+    /// <summary>Uploads a rasterised image as the picture's texture; the image itself is freed.</summary>
+    private void Store(PictureKey key, SKImage image)
+    {
+        using (image)
+        {
+            var entry = Upload(image, 0, 0);
+            entry.LastUsedFrame = _frame;
+            _pictureTextures[key] = entry;
+        }
     }
 
     private void FreeUnusedSince(long frame)

@@ -24,6 +24,7 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     {
         Raylib.ClearBackground(Color.Black);
         if (viewport.IsEmpty) return;
+        WantPictures(frame, viewport);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _clips.Clear();
         _clips.Push(new PixelRect(viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height));
@@ -63,9 +64,27 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
 
     public void Dispose() => _textures.Dispose();
 
+    /// <summary>Tells the textures every picture of the frame, so the missing ones are rasterised together.</summary>
+    private void WantPictures(DrawList frame, Viewport viewport)
+    {
+        var screen = new PixelRect(viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height);
+        var commands = frame.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if (command.Kind != DrawKind.Picture || command.Picture is null || command.Color.A <= 0) continue;
+            var target = ToPixels(command.Rect, viewport);
+            if (target.Width <= 0 || target.Height <= 0) continue;
+            _textures.Want(command.Picture, target.Width, target.Height, onScreen: target.Overlaps(screen));
+        }
+        _textures.RasteriseWanted();
+    }
+
     private void DrawPicture(in DrawCommand command, PixelRect target)
     {
         if (command.Color.A <= 0 || target.Width <= 0 || target.Height <= 0 || command.Picture is null) return;
+        // Wholly outside the clip (the other room, say): nothing of it would show.
+        if (!target.Overlaps(_clips.Peek())) return;
         if (!_textures.TryGetPicture(command.Picture, target.Width, target.Height, out var texture))
         {
             if (_reportedMissing.Add(command.Picture)) log($"picture '{command.Picture}' is not defined");
@@ -108,6 +127,9 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     {
         public int Width => Math.Max(0, Right - Left);
         public int Height => Math.Max(0, Bottom - Top);
+
+        public bool Overlaps(PixelRect other) =>
+            Left < other.Right && other.Left < Right && Top < other.Bottom && other.Top < Bottom;
 
         public PixelRect Intersect(PixelRect other)
         {
