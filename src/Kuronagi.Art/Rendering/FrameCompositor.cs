@@ -71,9 +71,17 @@ public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser t
 
     public static void SavePng(SKBitmap bitmap, string path)
     {
+        using var pixels = bitmap.PeekPixels();
+        SavePng(pixels, path);
+    }
+
+    /// <summary>Writes the pixels as a PNG. The fastest deflate level: a screenshot is a few times larger and several times quicker.</summary>
+    public static void SavePng(SKPixmap pixels, string path)
+    {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
-        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        using var data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, zLibLevel: 1))
+            ?? throw new IOException($"{path} could not be encoded");
         using var file = File.Create(path);
         data.SaveTo(file);
     }

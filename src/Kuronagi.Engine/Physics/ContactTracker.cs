@@ -54,7 +54,8 @@ internal sealed class ContactTracker
     private static void Report(GameObject to, GameObject other)
     {
         if (!to.ActiveInHierarchy) return;
-        foreach (var c in to.Components.ToArray())
+        using var components = to.Components.Copy();
+        foreach (var c in components)
             if (c is IContactListener listener && c.IsActiveAndEnabled) listener.OnContact(other);
     }
 }

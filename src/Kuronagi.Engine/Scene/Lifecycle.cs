@@ -47,20 +47,28 @@ internal sealed class Lifecycle
     public void ActivateTree(GameObject o)
     {
         if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.Components.ToArray())
+        using (var components = o.Components.Copy())
         {
-            if (o.IsDestroyed || !o.ActiveInHierarchy) return;
-            Activate(c);
+            foreach (var c in components)
+            {
+                if (o.IsDestroyed || !o.ActiveInHierarchy) return;
+                Activate(c);
+            }
         }
-        foreach (var child in o.Children.ToArray()) ActivateTree(child);
+        using var children = o.Children.Copy();
+        foreach (var child in children) ActivateTree(child);
     }
 
     private void DeactivateTree(GameObject o)
     {
-        foreach (var child in o.Children.ToArray())
-            if (child.ActiveSelf) DeactivateTree(child);
+        using (var children = o.Children.Copy())
+        {
+            foreach (var child in children)
+                if (child.ActiveSelf) DeactivateTree(child);
+        }
         _world.Sequences.StopAllOf(o);
-        foreach (var c in o.Components.ToArray())
+        using var components = o.Components.Copy();
+        foreach (var c in components)
         {
             if (!c.EnabledCalled) continue;
             c.EnabledCalled = false;
@@ -115,7 +123,10 @@ internal sealed class Lifecycle
     public void DestroyTree(GameObject o)
     {
         if (o.IsDestroyed) return;
-        foreach (var child in o.Children.ToArray()) DestroyTree(child);
+        using (var children = o.Children.Copy())
+        {
+            foreach (var child in children) DestroyTree(child);
+        }
         _world.Sequences.StopAllOf(o);
         foreach (var c in o.Components)
         {

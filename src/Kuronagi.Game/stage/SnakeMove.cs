@@ -37,7 +37,7 @@ public sealed class SnakeMove : Component
         StopAllSequences();
         isMoving = true;
         isLeft = isL;
-        StartSequence(isL ? LeftLeg() : RightLeg());
+        StartSequence(Patrol(isL));
         StartSequence(Crawl());
     }
 
@@ -72,28 +72,32 @@ public sealed class SnakeMove : Component
     {
     }
 
-    private IEnumerator<Wait> LeftLeg() => Leg(heading: true, left);
-
-    private IEnumerator<Wait> RightLeg() => Leg(heading: false, right);
-
-    private IEnumerator<Wait> Leg(bool heading, GameObject marker)
+    // Each patrols in one long sequence rather than starting a new one per leg or crawl step, so a
+    // patrolling snake allocates nothing from frame to frame.
+    private IEnumerator<Wait> Patrol(bool heading)
     {
-        isLeft = heading;
-        ShowFrameA();
-        yield return Wait.Seconds(0.1f);
-        World.Tweens.MoveLocal(baseObj, marker.Rect.AnchoredPosition, 4f);
-        yield return Wait.Seconds(5f);
-        StartSequence(heading ? RightLeg() : LeftLeg());
+        while (true)
+        {
+            isLeft = heading;
+            ShowFrameA();
+            yield return Wait.Seconds(0.1f);
+            World.Tweens.MoveLocal(baseObj, (heading ? left : right).Rect.AnchoredPosition, 4f);
+            yield return Wait.Seconds(5f);
+            heading = !heading;
+        }
     }
 
     private IEnumerator<Wait> Crawl()
     {
-        yield return Wait.Seconds(0.1f);
-        ShowFrameA();
-        yield return Wait.Seconds(0.4f);
-        ShowFrameB();
-        yield return Wait.Seconds(0.4f);
-        if (isMoving) StartSequence(Crawl());
+        while (true)
+        {
+            yield return Wait.Seconds(0.1f);
+            ShowFrameA();
+            yield return Wait.Seconds(0.4f);
+            ShowFrameB();
+            yield return Wait.Seconds(0.4f);
+            if (!isMoving) yield break;
+        }
     }
 
     private IEnumerator<Wait> VaseCatch()

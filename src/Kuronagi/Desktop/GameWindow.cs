@@ -10,7 +10,9 @@ using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.UI;
 using Kuronagi.Game;
 using Kuronagi.Hosting;
+using Kuronagi.Art.Rendering;
 using Raylib_cs;
+using SkiaSharp;
 
 namespace Kuronagi.Desktop;
 
@@ -43,6 +45,9 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     /// <summary>A stall (a dragged window, a slow disk) is not allowed to jump the game ahead by more than this.</summary>
     private const float MaxFrameTime = 0.1f;
 
+    /// <summary>A still frame is shown again this often, so a window uncovered by another gets its picture back.</summary>
+    private const double StillRefreshSeconds = 0.25;
+
     private readonly Action<string> _log;
     private readonly ArtLibrary _art;
     private readonly WindowRenderer _renderer;
@@ -63,6 +68,9 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     private bool _quitAsked;
     private readonly bool _benchmarking;
     private string? _drawnScene;
+    private int _targetFps = TargetFps;
+    private long _lastFrameStarted;
+    private long _lastShown;
 
     private GameWindow(HostOptions options, FilePreferences settings, Action<string> log)
     {
@@ -166,7 +174,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     public ScriptOutcome RunScript(string file, string text)
     {
         _scripted = true;
-        Raylib.SetTargetFPS(0);
+        SetTargetFps(0);
         try
         {
             foreach (var _ in new ScriptRunner(this, file, text).Run())
@@ -184,16 +192,16 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         finally
         {
             _scripted = false;
-            Raylib.SetTargetFPS(TargetFps);
+            SetTargetFps(TargetFps);
         }
     }
 
     /// <summary>Times frames as fast as the machine draws them (no frame-rate cap), and prints the figures.</summary>
     public void Bench(int frames)
     {
-        Raylib.SetTargetFPS(0);
+        SetTargetFps(0);
         FrameBench.Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}", frames, Frame);
-        Raylib.SetTargetFPS(TargetFps);
+        SetTargetFps(TargetFps);
     }
 
     /// <summary>Draws the current frame again and saves the viewport's pixels as they are on screen.</summary>
@@ -207,9 +215,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         {
             if (!_viewport.IsEmpty)
                 Raylib.ImageCrop(ref image, new Rectangle(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height));
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null) Directory.CreateDirectory(folder);
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"{path} could not be written");
+            SavePng(image, path);
         }
         finally
         {
@@ -238,13 +244,25 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         if (!_viewport.IsEmpty) World.ScreenSize = new(_viewport.Width, _viewport.Height);
         _input.PumpPointer(World.Input, _viewport);
         var mouse = Raylib.GetMousePosition();
-        World.Step(_scripted ? HeadlessHost.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
+        float elapsed = _lastFrameStarted == 0 ? 0f : (float)Stopwatch.GetElapsedTime(_lastFrameStarted, started).TotalSeconds;
+        _lastFrameStarted = started;
+        World.Step(_scripted ? HeadlessHost.FrameTime : Math.Clamp(elapsed, 0f, MaxFrameTime));
         _audio.Update();
         UpdateCursor(mouse);
-        Raylib.BeginDrawing();
-        Render();
-        Raylib.EndDrawing();
-        _renderer.Textures.EndFrame();
+        _frames.Build(World, _drawList);
+        if (_renderer.Shows(_drawList, _viewport) && Stopwatch.GetElapsedTime(_lastShown).TotalSeconds < StillRefreshSeconds)
+        {
+            // Nothing moved: the window keeps its picture; input is still read every frame.
+            Raylib.PollInputEvents();
+            if (_targetFps > 0) WaitOutFrame(started);
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+            _renderer.Draw(_drawList, _viewport);
+            Raylib.EndDrawing();
+            _lastShown = Stopwatch.GetTimestamp();
+        }
         if (World.SceneName != _drawnScene)
         {
             if (_benchmarking && _drawnScene is not null)
@@ -257,6 +275,32 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
             using var process = Process.GetCurrentProcess();
             _log($"window: first interactive frame {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after start");
         }
+    }
+
+    private static unsafe void SavePng(Raylib_cs.Image image, string path)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"{path} could not be written");
+            return;
+        }
+        // The screen's pixels are opaque RGBA; the headless host's encoder writes them faster than Raylib's.
+        using var pixels = new SKPixmap(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), (nint)image.Data);
+        FrameCompositor.SavePng(pixels, path);
+    }
+
+    private void WaitOutFrame(long started)
+    {
+        var rest = TimeSpan.FromSeconds(1.0 / _targetFps) - Stopwatch.GetElapsedTime(started);
+        if (rest > TimeSpan.Zero) Thread.Sleep(rest);
+    }
+
+    private void SetTargetFps(int fps)
+    {
+        _targetFps = fps;
+        Raylib.SetTargetFPS(fps);
     }
 
     private void Render()

@@ -16,18 +16,86 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     private readonly GpuTextures _textures = new(book, log);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private readonly Stack<PixelRect> _clips = new();
+    private readonly List<DrawCommand> _drawn = new(256);
+    private RenderTexture2D _finished;
+    private bool _hasFinished;
+    private Viewport? _drawnViewport;
 
     public GpuTextures Textures => _textures;
 
-    /// <summary>Draws between BeginDrawing and EndDrawing; everything outside the viewport is black.</summary>
+    /// <summary>
+    /// True when the window already shows exactly this frame: the same draw list in the same viewport
+    /// of a window of the same size, so the finished frame can stay as it is.
+    /// </summary>
+    public bool Shows(DrawList frame, Viewport viewport) =>
+        _hasFinished && _finished.Texture.Width == Raylib.GetScreenWidth() && _finished.Texture.Height == Raylib.GetScreenHeight()
+        && ChangedArea(frame, viewport).IsEmpty;
+
+    /// <summary>
+    /// Draws between BeginDrawing and EndDrawing; everything outside the viewport is black. The finished
+    /// frame is kept in a texture: only the part the draw list changed since the last frame is painted
+    /// again, then the whole is copied to the window in one blit.
+    /// </summary>
     public void Draw(DrawList frame, Viewport viewport)
     {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width <= 0 || height <= 0) return;
+        if (!_hasFinished || _finished.Texture.Width != width || _finished.Texture.Height != height)
+        {
+            if (_hasFinished) Raylib.UnloadRenderTexture(_finished);
+            _finished = Raylib.LoadRenderTexture(width, height);
+            _hasFinished = true;
+            _drawn.Clear();
+            _drawnViewport = null;
+        }
+        var changed = ChangedArea(frame, viewport);
+        if (!changed.IsEmpty)
+        {
+            Raylib.BeginTextureMode(_finished);
+            Paint(frame, viewport, changed);
+            Raylib.EndTextureMode();
+            _drawn.Clear();
+            for (int i = 0; i < frame.Commands.Count; i++) _drawn.Add(frame.Commands[i]);
+            _drawnViewport = viewport;
+            _textures.EndFrame();
+        }
+        // Every pixel of the finished frame is opaque, so blending copies it as it is.
+        Raylib.DrawTextureRec(_finished.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
+    }
+
+    /// <summary>
+    /// The window pixels the frame changes compared with the finished one: the old and the new place of
+    /// every picture, fill and clip that differs. A changed text (whose image may reach outside its box),
+    /// a different number of commands or another viewport changes everything.
+    /// </summary>
+    private PixelRect ChangedArea(DrawList frame, Viewport viewport)
+    {
+        var window = new PixelRect(0, 0, _finished.Texture.Width, _finished.Texture.Height);
+        var commands = frame.Commands;
+        if (_drawnViewport != viewport || commands.Count != _drawn.Count) return window;
+        var changed = default(PixelRect);
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var now = commands[i];
+            var before = _drawn[i];
+            if (now == before) continue;
+            if (now.Kind != before.Kind || now.Kind == DrawKind.Text) return window;
+            changed = changed.Union(ToPixels(before.Rect, viewport)).Union(ToPixels(now.Rect, viewport));
+        }
+        return changed.Intersect(window);
+    }
+
+    /// <summary>Paints the frame into the current target, touching only the pixels inside <paramref name="area"/>.</summary>
+    private void Paint(DrawList frame, Viewport viewport, PixelRect area)
+    {
+        Scissor(area);
         Raylib.ClearBackground(Color.Black);
+        Raylib.EndScissorMode();
         if (viewport.IsEmpty) return;
         WantPictures(frame, viewport);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _clips.Clear();
-        _clips.Push(new PixelRect(viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height));
+        _clips.Push(new PixelRect(viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height).Intersect(area));
         Scissor(_clips.Peek());
 
         var commands = frame.Commands;
@@ -41,7 +109,7 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
                     break;
                 case DrawKind.Fill:
                     var fill = ToPixels(command.Rect, viewport);
-                    if (command.Color.A > 0 && fill.Width > 0 && fill.Height > 0)
+                    if (command.Color.A > 0 && fill.Width > 0 && fill.Height > 0 && fill.Overlaps(_clips.Peek()))
                         Raylib.DrawRectangle(fill.Left, fill.Top, fill.Width, fill.Height, Premultiplied(command.Color));
                     break;
                 case DrawKind.Text:
@@ -62,7 +130,11 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
         Raylib.EndBlendMode();
     }
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        if (_hasFinished) Raylib.UnloadRenderTexture(_finished);
+        _textures.Dispose();
+    }
 
     /// <summary>Tells the textures every picture of the frame, so the missing ones are rasterised together.</summary>
     private void WantPictures(DrawList frame, Viewport viewport)
@@ -127,6 +199,14 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     {
         public int Width => Math.Max(0, Right - Left);
         public int Height => Math.Max(0, Bottom - Top);
+
+        public bool IsEmpty => Width == 0 || Height == 0;
+
+        /// <summary>The smallest rectangle holding both; an empty one adds nothing.</summary>
+        public PixelRect Union(PixelRect other) =>
+            IsEmpty ? other
+            : other.IsEmpty ? this
+            : new(Math.Min(Left, other.Left), Math.Min(Top, other.Top), Math.Max(Right, other.Right), Math.Max(Bottom, other.Bottom));
 
         public bool Overlaps(PixelRect other) =>
             Left < other.Right && other.Left < Right && Top < other.Bottom && other.Top < Bottom;
