@@ -36,6 +36,24 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
         Assert.True(far < 0.002, $"{far:P2} of the pixels differ by more than 48");
     }
 
+    /// <summary>
+    /// The window repaints only what changed since the frame before, so a stale patch would show while
+    /// things move: the snakes crawling, the room sliding half-way, a vase tipping.
+    /// </summary>
+    [Fact]
+    public void WhileThingsMoveEveryWindowFrameIsTheHeadlessOne()
+    {
+        string[] moments = ["crawling", "crawled", "sliding", "slid_back", "tipping", "vase_sliding"];
+        var window = Screenshots(headless: false, moments);
+        var headless = Screenshots(headless: true, moments);
+
+        for (int i = 0; i < moments.Length; i++)
+        {
+            var (mean, far) = Difference(window[i], headless[i]);
+            Assert.True(mean < 1.5 && far < 0.002, $"{moments[i]}: mean difference {mean:0.00} of 255, {far:P2} of the pixels differ by more than 48");
+        }
+    }
+
     [Fact]
     public void WithoutASoundDeviceTheWindowRunsSilentlyAndSaysSoOnce()
     {
@@ -87,6 +105,21 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
         var run = GameProcess.Run(arguments, new Dictionary<string, string?> { ["DISPLAY"] = _display.Name });
         Assert.True(run.ExitCode == 0, run.ToString());
         return SKBitmap.Decode(png) ?? throw new InvalidOperationException($"{png} is not an image\n{run}");
+    }
+
+    private SKBitmap[] Screenshots(bool headless, string[] moments)
+    {
+        string Shot(int i) => $"screenshot {Path.Combine(_folder, $"{(headless ? "headless" : "window")}_{moments[i]}.png")}";
+        var script = WriteScript(headless ? "moving_headless" : "moving_window",
+            "set-pref CLEAR_KEY 14", "wait 0.6", "tap continueBtn", "wait 0.5", "tap-call SelectStage 15", "wait 0.5",
+            "swipe left", "wait 0.55", Shot(0), "wait 0.3", Shot(1),
+            "swipe right", "wait 0.05", Shot(2), "swipe left", "wait 1", Shot(3),
+            "tap vase_01", "wait 0.45", Shot(4), "wait 1.3", Shot(5));
+        var arguments = new List<string> { "--data-dir", Path.Combine(_folder, headless ? "h" : "w"), "--lang", "ja", "--window", WindowSize, "--script", script };
+        if (headless) arguments.Insert(0, "--headless");
+        var run = GameProcess.Run(arguments, new Dictionary<string, string?> { ["DISPLAY"] = _display.Name });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        return [.. moments.Select(m => SKBitmap.Decode(Path.Combine(_folder, $"{(headless ? "headless" : "window")}_{m}.png")))];
     }
 
     private string WriteScript(string name, params string[] lines)

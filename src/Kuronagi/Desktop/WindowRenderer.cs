@@ -63,27 +63,8 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
         Raylib.DrawTextureRec(_finished.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
     }
 
-    /// <summary>
-    /// The window pixels the frame changes compared with the finished one: the old and the new place of
-    /// every picture, fill and clip that differs. A changed text (whose image may reach outside its box),
-    /// a different number of commands or another viewport changes everything.
-    /// </summary>
-    private PixelRect ChangedArea(DrawList frame, Viewport viewport)
-    {
-        var window = new PixelRect(0, 0, _finished.Texture.Width, _finished.Texture.Height);
-        var commands = frame.Commands;
-        if (_drawnViewport != viewport || commands.Count != _drawn.Count) return window;
-        var changed = default(PixelRect);
-        for (int i = 0; i < commands.Count; i++)
-        {
-            var now = commands[i];
-            var before = _drawn[i];
-            if (now == before) continue;
-            if (now.Kind != before.Kind || now.Kind == DrawKind.Text) return window;
-            changed = changed.Union(ToPixels(before.Rect, viewport)).Union(ToPixels(now.Rect, viewport));
-        }
-        return changed.Intersect(window);
-    }
+    private PixelRect ChangedArea(DrawList frame, Viewport viewport) =>
+        FrameChanges.Area(_drawn, _drawnViewport, frame.Commands, viewport, new PixelRect(0, 0, _finished.Texture.Width, _finished.Texture.Height));
 
     /// <summary>Paints the frame into the current target, touching only the pixels inside <paramref name="area"/>.</summary>
     private void Paint(DrawList frame, Viewport viewport, PixelRect area)
@@ -105,18 +86,18 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
             switch (command.Kind)
             {
                 case DrawKind.Picture:
-                    DrawPicture(command, ToPixels(command.Rect, viewport));
+                    DrawPicture(command, FrameChanges.ToPixels(command.Rect, viewport));
                     break;
                 case DrawKind.Fill:
-                    var fill = ToPixels(command.Rect, viewport);
+                    var fill = FrameChanges.ToPixels(command.Rect, viewport);
                     if (command.Color.A > 0 && fill.Width > 0 && fill.Height > 0 && fill.Overlaps(_clips.Peek()))
                         Raylib.DrawRectangle(fill.Left, fill.Top, fill.Width, fill.Height, Premultiplied(command.Color));
                     break;
                 case DrawKind.Text:
-                    DrawText(command, ToPixels(command.Rect, viewport));
+                    DrawText(command, FrameChanges.ToPixels(command.Rect, viewport));
                     break;
                 case DrawKind.PushClip:
-                    _clips.Push(_clips.Peek().Intersect(ToPixels(command.Rect, viewport)));
+                    _clips.Push(_clips.Peek().Intersect(FrameChanges.ToPixels(command.Rect, viewport)));
                     Scissor(_clips.Peek());
                     break;
                 case DrawKind.PopClip:
@@ -145,7 +126,7 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
         {
             var command = commands[i];
             if (command.Kind != DrawKind.Picture || command.Picture is null || command.Color.A <= 0) continue;
-            var target = ToPixels(command.Rect, viewport);
+            var target = FrameChanges.ToPixels(command.Rect, viewport);
             if (target.Width <= 0 || target.Height <= 0) continue;
             _textures.Want(command.Picture, target.Width, target.Height, onScreen: target.Overlaps(screen));
         }
@@ -180,13 +161,6 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
 
     private static void Scissor(PixelRect clip) => Raylib.BeginScissorMode(clip.Left, clip.Top, clip.Width, clip.Height);
 
-    /// <summary>The same rounding as the headless compositor, so both land on the same pixels.</summary>
-    private static PixelRect ToPixels(RectF rect, Viewport viewport) => new(
-        (int)MathF.Round(rect.X) + viewport.X,
-        (int)MathF.Round(rect.Y) + viewport.Y,
-        (int)MathF.Round(rect.Right) + viewport.X,
-        (int)MathF.Round(rect.Bottom) + viewport.Y);
-
     private static Color Premultiplied(Rgba c)
     {
         float a = Math.Clamp(c.A, 0f, 1f);
@@ -194,27 +168,4 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
-
-    private readonly record struct PixelRect(int Left, int Top, int Right, int Bottom)
-    {
-        public int Width => Math.Max(0, Right - Left);
-        public int Height => Math.Max(0, Bottom - Top);
-
-        public bool IsEmpty => Width == 0 || Height == 0;
-
-        /// <summary>The smallest rectangle holding both; an empty one adds nothing.</summary>
-        public PixelRect Union(PixelRect other) =>
-            IsEmpty ? other
-            : other.IsEmpty ? this
-            : new(Math.Min(Left, other.Left), Math.Min(Top, other.Top), Math.Max(Right, other.Right), Math.Max(Bottom, other.Bottom));
-
-        public bool Overlaps(PixelRect other) =>
-            Left < other.Right && other.Left < Right && Top < other.Bottom && other.Top < Bottom;
-
-        public PixelRect Intersect(PixelRect other)
-        {
-            int left = Math.Max(Left, other.Left), top = Math.Max(Top, other.Top);
-            return new PixelRect(left, top, Math.Max(left, Math.Min(Right, other.Right)), Math.Max(top, Math.Min(Bottom, other.Bottom)));
-        }
-    }
 }
