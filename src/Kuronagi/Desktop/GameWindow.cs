@@ -250,7 +250,8 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         _audio.Update();
         UpdateCursor(mouse);
         _frames.Build(World, _drawList);
-        if (_renderer.Shows(_drawList, _viewport) && Stopwatch.GetElapsedTime(_lastShown).TotalSeconds < StillRefreshSeconds)
+        // A script's frames are all shown, so its waits take real frames for outside input to arrive in.
+        if (!_scripted && _renderer.Shows(_drawList, _viewport) && Stopwatch.GetElapsedTime(_lastShown).TotalSeconds < StillRefreshSeconds)
         {
             // Nothing moved: the window keeps its picture; input is still read every frame.
             Raylib.PollInputEvents();
