@@ -278,7 +278,7 @@ public sealed class ScriptRunner
         for (int i = 0; i < MaxFocusSteps; i++)
         {
             foreach (var frame in KeyPress(name)) yield return frame;
-            if (World.Input.Keyboard.Focused?.Name == target) yield break;
+            if (World.Input.Keyboard.Focused is { } focused && Matches(focused, target)) yield break;
         }
         throw Fail($"'{target}' never had the focus; it ended on '{World.Input.Keyboard.Focused?.Name ?? "none"}'");
     }

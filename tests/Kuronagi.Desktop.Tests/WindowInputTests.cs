@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SkiaSharp;
 
 namespace Kuronagi.Desktop.Tests;
 
@@ -39,6 +40,22 @@ public sealed class WindowInputTests : IClassFixture<XDisplay>, IDisposable
     }
 
     [Fact]
+    public void An_instant_f11_fills_the_screen()
+    {
+        string geometry = "";
+        var screen = Xdotool("getdisplaygeometry").Trim().Replace(' ', 'x');
+        var run = PlayWhileSending(["wait 0.5", "echo ready", "wait 4"], window =>
+        {
+            Xdotool("key F11");
+            for (var until = DateTime.UtcNow.AddSeconds(3); DateTime.UtcNow < until && !geometry.Contains(screen); Thread.Sleep(100))
+                geometry = Xdotool($"getwindowgeometry {window}");
+        });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"Geometry: {screen}", geometry);
+    }
+
+    [Fact]
     public void An_instant_click_reaches_the_button_under_the_pointer()
     {
         var run = PlayWhileSending(
@@ -63,8 +80,113 @@ public sealed class WindowInputTests : IClassFixture<XDisplay>, IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 
-    /// <summary>Starts the game on a script, and once the script prints "ready" focuses its window and runs the sender.</summary>
-    private GameProcess.Result PlayWhileSending(string[] script, Action<string> send)
+    /// <summary>A script's keys enter the window where its real keys do, so these play the window's own keyboard path.</summary>
+    [Theory]
+    [InlineData("keys_every_screen")]
+    [InlineData("stage01_keys")]
+    [InlineData("stage10_keys_trap_snake")]
+    public void A_keyboard_only_script_passes_in_the_window(string script)
+    {
+        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Scripts", script + ".script"));
+        var path = Path.Combine(_folder, script + ".script");
+        File.WriteAllLines(path, lines);
+
+        var run = GameProcess.Run(["--data-dir", _folder, "--lang", "en", "--window", WindowSize, "--script", path],
+            new Dictionary<string, string?> { ["DISPLAY"] = _display.Name });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
+    [Fact]
+    public void The_pointer_over_a_button_lifts_it_and_holding_it_down_sinks_and_darkens_it()
+    {
+        var plain = Path.Combine(_folder, "plain.png");
+        var hover = Path.Combine(_folder, "hover.png");
+        var pressed = Path.Combine(_folder, "pressed.png");
+        var run = PlayWhileSending(
+            ["wait 0.8", "echo away", "wait 0.5", $"screenshot {plain}", "echo ready", "wait 0.5", $"screenshot {hover}", "echo hovered", "wait 0.5", $"screenshot {pressed}", "echo pressed", "wait 0.3"],
+            new Dictionary<string, Action<string>>
+            {
+                ["away"] = window => Xdotool($"mousemove --window {window} 10 500"),
+                ["ready"] = window => Xdotool($"mousemove --window {window} {NewGameX} {NewGameY}"),
+                ["hovered"] = _ => Xdotool("mousedown 1"),
+                ["pressed"] = _ => Xdotool("mouseup 1"),
+            });
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        using var before = SKBitmap.Decode(plain);
+        using var over = SKBitmap.Decode(hover);
+        using var held = SKBitmap.Decode(pressed);
+        // The pill is drawn about 292 pixels wide here; a lift spreads it past its left end, a press darkens its middle.
+        var edge = new SKRectI(NewGameX - 156, NewGameY - 15, NewGameX - 146, NewGameY + 15);
+        var middle = new SKRectI(NewGameX - 100, NewGameY - 20, NewGameX + 100, NewGameY + 20);
+        Assert.True(MeanDifference(before, over, edge) > 10, "the hovered button did not lift");
+        Assert.True(Brightness(held, middle) < Brightness(before, middle) * 0.9, "the held button did not darken");
+        Assert.True(Brightness(over, middle) >= Brightness(before, middle) * 0.95, "the hovered button darkened");
+    }
+
+    [Theory]
+    [InlineData("540x960")]
+    [InlineData("1920x1080")]
+    public void The_focus_ring_shows_in_the_window_where_tab_puts_it(string size)
+    {
+        var none = Path.Combine(_folder, "none.png");
+        var ring = Path.Combine(_folder, "ring.png");
+        var carried = Path.Combine(_folder, "carried.png");
+        var script = Path.Combine(_folder, "ring.script");
+        File.WriteAllLines(script,
+        [
+            "set-pref CLEAR_KEY 1", "set-pref SHOW_HOWTO 1", "wait 0.6", "key Tab until continueBtn", "key Enter", "wait 0.5",
+            "key Tab until Stage01", "key Enter", "wait 0.3", "key Enter", "key Left", "wait 1", $"screenshot {none}",
+            "key Tab until chest_Close", $"screenshot {ring}",
+            "key Enter", "key Tab until leaf", "key Enter", "key Enter", "key 1", "key Tab until leaf", $"screenshot {carried}",
+        ]);
+
+        var run = GameProcess.Run(["--data-dir", _folder, "--lang", "en", "--window", size, "--script", script],
+            new Dictionary<string, string?> { ["DISPLAY"] = _display.Name });
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        using var withoutRing = SKBitmap.Decode(none);
+        using var withRing = SKBitmap.Decode(ring);
+        using var withCarry = SKBitmap.Decode(carried);
+        Assert.Equal(0, RingPixels(withoutRing));
+        Assert.True(RingPixels(withRing) > withRing.Width / 2, $"{RingPixels(withRing)} pixels of the ring's colour");
+        Assert.True(RingPixels(withCarry) > withCarry.Width / 2, "no focus ring while an item is carried");
+    }
+
+    /// <summary>Pixels of the focus ring's own bright yellow, which no picture of the game uses.</summary>
+    private static int RingPixels(SKBitmap image) =>
+        image.Pixels.Count(p => Math.Abs(p.Red - 255) < 6 && Math.Abs(p.Green - 224) < 6 && Math.Abs(p.Blue - 77) < 6);
+
+    private static double Brightness(SKBitmap image, SKRectI area)
+    {
+        double sum = 0;
+        for (int y = area.Top; y < area.Bottom; y++)
+            for (int x = area.Left; x < area.Right; x++)
+            {
+                var p = image.GetPixel(x, y);
+                sum += p.Red + p.Green + p.Blue;
+            }
+        return sum / (3.0 * area.Width * area.Height);
+    }
+
+    private static double MeanDifference(SKBitmap a, SKBitmap b, SKRectI area)
+    {
+        double sum = 0;
+        for (int y = area.Top; y < area.Bottom; y++)
+            for (int x = area.Left; x < area.Right; x++)
+            {
+                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                sum += Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue);
+            }
+        return sum / (3.0 * area.Width * area.Height);
+    }
+
+    private GameProcess.Result PlayWhileSending(string[] script, Action<string> send) =>
+        PlayWhileSending(script, new Dictionary<string, Action<string>> { ["ready"] = send });
+
+    /// <summary>Starts the game on a script; whenever the script prints one of the cues, focuses its window and runs that cue's sender.</summary>
+    private GameProcess.Result PlayWhileSending(string[] script, Dictionary<string, Action<string>> cues)
     {
         var path = Path.Combine(_folder, "input.script");
         File.WriteAllLines(path, script);
@@ -72,14 +194,18 @@ public sealed class WindowInputTests : IClassFixture<XDisplay>, IDisposable
         using var process = Process.Start(GameProcess.StartInfo(["--data-dir", _folder, "--lang", "en", "--window", WindowSize, "--script", path], environment))!;
         var errors = process.StandardError.ReadToEndAsync();
         var output = new List<string>();
+        string? window = null;
         try
         {
             for (var line = process.StandardOutput.ReadLine(); line is not null; line = process.StandardOutput.ReadLine())
             {
                 output.Add(line);
-                if (line != "ready") continue;
-                var window = Xdotool($"search --sync --pid {process.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
-                Xdotool($"windowfocus --sync {window}");
+                if (!cues.TryGetValue(line, out var send)) continue;
+                if (window is null)
+                {
+                    window = Xdotool($"search --sync --pid {process.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+                    Xdotool($"windowfocus --sync {window}");
+                }
                 send(window);
             }
             if (!process.WaitForExit(TimeSpan.FromSeconds(90))) throw new TimeoutException("the game did not finish");

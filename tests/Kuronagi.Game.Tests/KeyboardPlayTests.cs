@@ -8,6 +8,9 @@ public class KeyboardPlayTests
     [Theory]
     [InlineData("stage01_keys")]
     [InlineData("keys_every_screen")]
+    [InlineData("stage10_keys")]
+    [InlineData("stage10_keys_trap_snake")]
+    [InlineData("stage20_keys")]
     public void A_stage_can_be_played_to_its_end_without_the_mouse(string script)
     {
         using var game = new GamePlay("en");

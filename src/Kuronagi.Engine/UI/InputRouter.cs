@@ -27,6 +27,7 @@ public sealed class InputRouter
     private IPressHandler? _pressTarget;
     private bool _isDown;
     private bool _dragging;
+    private Vector2? _hoverAt;
 
     internal InputRouter(World world)
     {
@@ -104,7 +105,8 @@ public sealed class InputRouter
                 case PointerAction.Release: Release(e.Position); break;
             }
         }
-        if (Hovered is { } h && !(h.Interactable && h.IsActiveAndEnabled)) Hovered = null;
+        // The screen may change under a mouse that stays still.
+        if (_hoverAt is { } at) Hovered = ButtonAt(at);
         if (Pressed is { } p && !(p.Interactable && p.IsActiveAndEnabled)) Pressed = null;
     }
 
@@ -127,6 +129,7 @@ public sealed class InputRouter
         _pressedButton = _pressed?.GetComponentInParent<Button>();
         _dragTarget = FindDragHandler(_pressed);
         Keyboard.PointerPressed();
+        _hoverAt = null;
         Hovered = null;
         Pressed = _pressedButton;
         _pressTarget = FindPressHandler(_pressed);
@@ -138,7 +141,7 @@ public sealed class InputRouter
         if (!_isDown)
         {
             // A mouse moving with no button held: a finger never does this.
-            Hovered = HitTest(position)?.GetComponentInParent<Button>() is { Interactable: true } b ? b : null;
+            _hoverAt = position;
             return;
         }
         _pointer.Delta = position - _pointer.Position;
@@ -189,6 +192,9 @@ public sealed class InputRouter
                 if (c is IPressHandler handler && c.IsActiveAndEnabled) return handler;
         return null;
     }
+
+    private Button? ButtonAt(Vector2 screen) =>
+        HitTest(screen)?.GetComponentInParent<Button>() is { Interactable: true, IsActiveAndEnabled: true } b ? b : null;
 
     private static IDragHandler? FindDragHandler(GameObject? o)
     {

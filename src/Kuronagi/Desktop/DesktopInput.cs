@@ -44,6 +44,7 @@ internal sealed class DesktopInput : IDisposable
     private readonly HashSet<KeyboardKey> _down = new();
     private readonly List<KeyboardKey> _pressed = new();
     private bool _pointerDown;
+    private bool _wasOver;
     private Vector2 _lastPointer = new(float.NaN);
 
     // Raw presses not yet matched by a press the window showed, and the frame the oldest was seen.
@@ -120,13 +121,16 @@ internal sealed class DesktopInput : IDisposable
             {
                 input.Enqueue(new PointerEvent(PointerAction.Press, local));
                 input.Enqueue(new PointerEvent(PointerAction.Release, local));
-                _lastPointer = local;
-            }
-            else if (over && local != _lastPointer)
-            {
                 input.Enqueue(new PointerEvent(PointerAction.Move, local));
                 _lastPointer = local;
             }
+            else if ((over || _wasOver) && local != _lastPointer)
+            {
+                // Leaving the viewport moves the hover off the screen, and so off every button.
+                input.Enqueue(new PointerEvent(PointerAction.Move, over ? local : new Vector2(-1, -1)));
+                _lastPointer = over ? local : new Vector2(float.NaN);
+            }
+            _wasOver = over;
             if (!_pointerDown) return;
         }
         if (local != _lastPointer)
@@ -137,6 +141,8 @@ internal sealed class DesktopInput : IDisposable
         if (!Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             input.Enqueue(new PointerEvent(PointerAction.Release, local));
+            // A mouse stays where it let go, over what it may press again.
+            input.Enqueue(new PointerEvent(PointerAction.Move, local));
             _pointerDown = false;
         }
     }
