@@ -46,7 +46,11 @@ public sealed class ScriptFailure(string file, int line, string text, string mes
 /// Plays a script of player actions and checks, one command a line (<c>#</c> starts a comment).
 /// Every action goes through the real input routing, so a tap on something hidden or under the
 /// input mask does nothing, as for a player. <see cref="Run"/> yields whenever the host should run
-/// one frame; the headless host runs them at once, the window in real time.
+/// one frame; the headless host runs them at once, the window in real time. Keys go through the
+/// host's own keyboard path: <c>key Tab</c>, <c>key Shift+Tab</c>, <c>key Esc</c>, <c>key 1</c> (pressed and
+/// released before one frame), <c>key Tab until NAME</c> (Tab until NAME has the focus), <c>hold H 0.5</c>;
+/// <c>expect-focus NAME</c> and <c>expect-carried NAME</c> check the keyboard's focus and carried item
+/// (<c>none</c> for nothing). <c>hover NAME</c>, <c>press NAME</c> and <c>release</c> move a mouse.
 /// </summary>
 public sealed class ScriptRunner
 {

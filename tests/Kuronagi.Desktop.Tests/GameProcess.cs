@@ -60,50 +60,80 @@ internal static class GameProcess
 /// An X display for the window tests: the one in DISPLAY when it is set (CI starts Xvfb and exports
 /// it), else a private Xvfb on a free display number that lives as long as the test class.
 /// </summary>
-public sealed class XDisplay : IDisposable
+public class XDisplay : IDisposable
 {
     private readonly Process? _server;
 
-    public XDisplay()
+    public XDisplay() : this(useExisting: true, "1280x1024x24")
+    {
+    }
+
+    protected XDisplay(bool useExisting, string screen)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (useExisting && !string.IsNullOrEmpty(existing))
         {
             Name = existing;
             return;
         }
-        int number = Enumerable.Range(120, 200).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        Name = $":{number}";
+        // Another test run on the machine may take the same free number at the same moment: then try the next.
+        for (int attempt = 0; ; attempt++)
+        {
+            int number = Enumerable.Range(120 + attempt * 7, 200).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+            Name = $":{number}";
+            _server = StartServer(Name, screen);
+            if (WaitForSocket(_server, number)) return;
+            if (!_server.HasExited) _server.Kill();
+            _server.Dispose();
+            if (attempt == 4) throw new InvalidOperationException($"Xvfb {Name} did not start");
+        }
+    }
+
+    private static Process StartServer(string name, string screen)
+    {
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { name, "-screen", "0", screen, "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(a);
+        Process server;
         try
         {
-            _server = Process.Start(start)!;
+            server = Process.Start(start)!;
         }
         catch (System.ComponentModel.Win32Exception e)
         {
             throw new InvalidOperationException("DISPLAY is not set and Xvfb could not be started; install xvfb or run the tests under a display", e);
         }
-        _server.ErrorDataReceived += (_, _) => { };
-        _server.BeginErrorReadLine();
-        _server.BeginOutputReadLine();
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        server.BeginOutputReadLine();
+        return server;
+    }
+
+    private static bool WaitForSocket(Process server, int number)
+    {
         var socket = $"/tmp/.X11-unix/X{number}";
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!File.Exists(socket))
         {
-            if (_server.HasExited || DateTime.UtcNow > deadline)
-                throw new InvalidOperationException($"Xvfb {Name} did not start");
+            if (server.HasExited || DateTime.UtcNow > deadline) return false;
             Thread.Sleep(50);
         }
+        return true;
     }
 
     public string Name { get; }
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         if (_server is null) return;
         if (!_server.HasExited) _server.Kill();
         _server.WaitForExit();
         _server.Dispose();
     }
 }
+
+/// <summary>
+/// A display of the test class's own, always: tests that move the pointer and press keys with
+/// xdotool must not reach the windows of tests running beside them.
+/// </summary>
+public sealed class PrivateXDisplay() : XDisplay(useExisting: false, "1920x1080x24");

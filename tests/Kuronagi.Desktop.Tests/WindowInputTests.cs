@@ -7,17 +7,17 @@ namespace Kuronagi.Desktop.Tests;
 /// Real keys and clicks from the X server (xdotool), sent at the running window while its script
 /// waits: what a player's instant click or key press does must reach the game.
 /// </summary>
-public sealed class WindowInputTests : IClassFixture<XDisplay>, IDisposable
+public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposable
 {
     private const string WindowSize = "540x960";
 
     // The title's new-game button, in window pixels at 540x960: the centre plus (0, 430) canvas units at half scale.
     private const int NewGameX = 270, NewGameY = 695;
 
-    private readonly XDisplay _display;
+    private readonly PrivateXDisplay _display;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kuronagi-input-tests-" + Guid.NewGuid().ToString("N"));
 
-    public WindowInputTests(XDisplay display)
+    public WindowInputTests(PrivateXDisplay display)
     {
         _display = display;
         Directory.CreateDirectory(_folder);

@@ -45,6 +45,7 @@ internal sealed class DesktopInput : IDisposable
     private readonly List<KeyboardKey> _pressed = new();
     private bool _pointerDown;
     private bool _wasOver;
+    private bool _mouseSeen;
     private Vector2 _lastPointer = new(float.NaN);
 
     // Raw presses not yet matched by a press the window showed, and the frame the oldest was seen.
@@ -108,6 +109,13 @@ internal sealed class DesktopInput : IDisposable
         bool over = !viewport.IsEmpty && viewport.Contains(mouse.X, mouse.Y) && Raylib.IsCursorOnScreen();
         bool pressedNow = Raylib.IsMouseButtonPressed(MouseButton.Left);
         CountRawPresses(pressedNow);
+        // A mouse resting where the window opened hovers nothing until it moves.
+        if (!_mouseSeen && over && !pressedNow)
+        {
+            _lastPointer = local;
+            _wasOver = true;
+        }
+        _mouseSeen |= over;
 
         if (!_pointerDown)
         {
