@@ -122,4 +122,15 @@ public class OptionsTests
         Assert.Single(game.Log.Skip(logged), l => l.Contains("settings file") && l.Contains(kept));
         game.Play("wait 0.6\nexpect-pref CLEAR_KEY 4");
     }
+
+    [Fact]
+    public void With_the_sound_switched_off_the_title_plays_no_music_after_a_restart_until_it_is_switched_on()
+    {
+        using var game = new GamePlay("ja");
+        game.Play(OpenOptions + "tap SoundBtn\nexpect-pref SOUND_CONFIG 1");
+        game.Restart().Play(OpenOptions);
+        Assert.DoesNotContain(game.Host.PlayedSounds, s => s.Name == "bgm_main");
+        game.Play("tap SoundBtn\nexpect-pref SOUND_CONFIG 0");
+        Assert.Contains(game.Host.PlayedSounds, s => s.Name == "bgm_main");
+    }
 }

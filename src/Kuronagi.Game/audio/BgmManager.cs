@@ -63,8 +63,13 @@ public sealed class BgmManager : Component
         return source;
     }
 
+    /// <summary>
+    /// Makes the named track current with a crossfade. While the sound is switched off it does
+    /// nothing, so a title opened with sound off stays silent; switching the sound on plays the track.
+    /// </summary>
     public void Play(string bgmName)
     {
+        if (World.Preferences.GetInt(SoundControl.SOUND_CONFIG, 0) != 0) return;
         if (!AudioClipDict.TryGetValue(bgmName, out var clip))
         {
             World.Log.Write(string.Format(CultureInfo.InvariantCulture, "BGM名[{0}]が見つかりません。", bgmName));
