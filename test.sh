@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs every test project of the solution. On a fresh Debian machine it first installs what the
-# tests need (a virtual display, the CJK font, xdotool) and starts a virtual display if there is none.
+# tests need (a virtual display, a window manager, the CJK font, xdotool, a sound server and its
+# recorder for the sound capture tests) and starts a virtual display if there is none.
 # KURONAGI_PACKAGE_TESTS=1 also builds the release packages and plays them (Wine for Windows).
 # Ends with one line: "N passed, N failed" (summed over every run when KURONAGI_TEST_LOCALES asks for more).
 set -uo pipefail
@@ -9,6 +10,9 @@ cd "$(dirname "$0")"
 missing=()
 command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb)
 command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
+command -v openbox >/dev/null 2>&1 || missing+=(openbox)
+command -v pulseaudio >/dev/null 2>&1 || missing+=(pulseaudio)
+command -v parec >/dev/null 2>&1 && command -v pactl >/dev/null 2>&1 || missing+=(pulseaudio-utils)
 [ -n "$(fc-list 'Noto Sans CJK JP' 2>/dev/null)" ] || missing+=(fonts-noto-cjk)
 # The release packages' tests (KURONAGI_PACKAGE_TESTS=1, as CI runs them) play the Windows one under Wine.
 if [ "${KURONAGI_PACKAGE_TESTS:-}" = 1 ]; then

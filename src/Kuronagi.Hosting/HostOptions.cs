@@ -17,6 +17,9 @@ public sealed record HostOptions
     public bool Development { get; init; }
     public string? DataDirectory { get; init; }
     public bool Offline { get; init; }
+
+    /// <summary>A script in the window runs on the real clock at the real frame rate, to be heard (and timed) as a player would.</summary>
+    public bool RealTime { get; init; }
     public bool NoAds { get; init; }
     public float AdSeconds { get; init; } = 5f;
     public int BenchFrames { get; init; }
@@ -42,6 +45,7 @@ public sealed record HostOptions
           --dev                 a development run (own progress file, wiped at start; diagnostics on)
           --data-dir DIR        where progress and logs are kept (one running game per folder)
           --offline             report no internet connection
+          --real-time           a script in the window runs on the real clock at 60 frames a second
           --ads none            no ad ever loads
           --ad-seconds N        length of a rewarded video's countdown, 0 to 600 (default 5)
           --scene NAME          start in this scene instead of the title (a stage: StageScene_04)
@@ -77,6 +81,7 @@ public sealed record HostOptions
                 "--dev" => o with { Development = true },
                 "--data-dir" => o with { DataDirectory = NotBlank(Next(), "--data-dir takes a folder") },
                 "--offline" => o with { Offline = true },
+                "--real-time" => o with { RealTime = true },
                 "--ads" => Next() == "none" ? o with { NoAds = true } : throw new ArgumentException("--ads takes 'none'"),
                 "--ad-seconds" => o with { AdSeconds = ParseSeconds(Next()) },
                 "--scene" => o with { FirstScene = Next() },

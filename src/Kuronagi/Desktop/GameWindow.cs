@@ -61,6 +61,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     private MouseCursor _cursor = MouseCursor.Default;
     private bool _shownFirstFrame;
     private bool _scripted;
+    private readonly bool _realTime;
     private readonly FilePreferences _settings;
     private ScreenRect _windowed;
     private bool _hadFocus;
@@ -76,6 +77,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     {
         _log = log;
         Options = options;
+        _realTime = options.RealTime;
         _settings = settings;
         _windowed = CurrentWindowRect();
         _benchmarking = options.BenchFrames > 0;
@@ -124,7 +126,8 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         var remembered = options.WindowSizeGiven ? null : WindowPlacement.Load(settings);
         var size = remembered?.Windowed ?? new ScreenRect(0, 0, options.WindowWidth, options.WindowHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always run: a minimised window must still fade its sound out, and the game's clock goes on as it does behind other windows.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(size.Width, size.Height, DesktopHost.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -170,11 +173,13 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     /// Plays a script with one real frame per step. The clock then moves a fixed 1/60 s a frame, as in
     /// the headless host, so a script gives the same result in the window however busy the machine
     /// is; nothing then waits for real time, so the frames are drawn as fast as the machine can.
+    /// With --real-time the script runs on the real clock instead, at 60 frames a second, so that
+    /// what it plays can be heard and recorded as a player would hear it.
     /// </summary>
     public ScriptOutcome RunScript(string file, string text)
     {
-        _scripted = true;
-        SetTargetFps(0);
+        _scripted = !_realTime;
+        if (_scripted) SetTargetFps(0);
         try
         {
             foreach (var _ in new ScriptRunner(this, file, text).Run())

@@ -194,12 +194,13 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Fades out, lets the device play the fade to its end, then shuts it: cutting a sounding wave at exit is heard as a click.</summary>
     public void Dispose()
     {
-        const int Steps = 16;
+        const int Steps = 24;
         float from = _master;
         for (int i = 1; i <= Steps && from > 0f; i++)
         {
+            // A cubic curve: the last steps, where a jump would still be heard, are the smallest.
             float t = 1f - i / (float)Steps;
-            Raylib.SetMasterVolume(from * t * t);
+            Raylib.SetMasterVolume(from * t * t * t);
             Thread.Sleep(CloseFadeMilliseconds / Steps);
         }
         Raylib.SetMasterVolume(0f);

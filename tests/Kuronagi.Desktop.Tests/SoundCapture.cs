@@ -1,0 +1,283 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Kuronagi.Desktop.Tests;
+
+/// <summary>
+/// A machine with a sound card that can be heard: a private X server with a window manager (so the
+/// window can be minimised), and a private sound server whose only output is a null sink that
+/// records what reaches it. Everything lives in a temporary folder and goes with the fixture.
+/// </summary>
+public sealed class SoundCapture : IDisposable
+{
+    public const string Sink = "capture";
+
+    private readonly List<Process> _servers = new();
+    private readonly string _folder = Directory.CreateTempSubdirectory("kuronagi-sound-").FullName;
+
+    public SoundCapture()
+    {
+        try
+        {
+            int number = Enumerable.Range(140, 200).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+            Display = $":{number}";
+            Start("Xvfb", Display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset");
+            WaitFor(() => File.Exists($"/tmp/.X11-unix/X{number}"), "Xvfb");
+            Start("openbox", "--sm-disable");
+
+            RuntimeDirectory = Path.Combine(_folder, "run");
+            Directory.CreateDirectory(RuntimeDirectory);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(RuntimeDirectory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Start("pulseaudio", "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--disable-shm=yes",
+                "-L", "module-native-protocol-unix auth-anonymous=1", "-L", $"module-null-sink sink_name={Sink}");
+            WaitFor(() => Tool("pactl", "info").ExitCode == 0, "the sound server");
+            var setDefault = Tool("pactl", "set-default-sink", Sink);
+            if (setDefault.ExitCode != 0) throw new InvalidOperationException("pactl set-default-sink failed: " + setDefault.Output);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public string Display { get; } = "";
+    public string RuntimeDirectory { get; } = "";
+    public string Folder => _folder;
+
+    /// <summary>What a process needs to open its window on this display and play into this sound server.</summary>
+    public Dictionary<string, string?> Environment => new()
+    {
+        ["DISPLAY"] = Display,
+        ["XDG_RUNTIME_DIR"] = RuntimeDirectory,
+        ["PULSE_SERVER"] = "unix:" + Path.Combine(RuntimeDirectory, "pulse", "native"),
+        ["HOME"] = _folder,
+    };
+
+    /// <summary>Runs a helper (pactl, xdotool) against this display and sound server.</summary>
+    public (int ExitCode, string Output) Tool(string program, params string[] arguments)
+    {
+        var start = StartInfo(program, arguments);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(20)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, $"{program} did not finish");
+        }
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    public ProcessStartInfo StartInfo(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        foreach (var (key, value) in Environment) start.Environment[key] = value;
+        return start;
+    }
+
+    public void Dispose()
+    {
+        for (int i = _servers.Count - 1; i >= 0; i--)
+        {
+            var server = _servers[i];
+            try
+            {
+                if (!server.HasExited) server.Kill();
+                server.WaitForExit(5000);
+            }
+            catch (InvalidOperationException)
+            {
+            }
+            server.Dispose();
+        }
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void Start(string program, params string[] arguments)
+    {
+        var start = StartInfo(program, arguments);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        Process process;
+        try
+        {
+            process = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException($"{program} could not be started; ./test.sh installs xvfb, openbox, pulseaudio and pulseaudio-utils", e);
+        }
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        _servers.Add(process);
+    }
+
+    private void WaitFor(Func<bool> ready, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!ready())
+        {
+            if (_servers.Any(s => s.HasExited)) throw new InvalidOperationException($"{what} did not start: a server exited");
+            if (DateTime.UtcNow > deadline) throw new InvalidOperationException($"{what} did not start within 20 s");
+            Thread.Sleep(50);
+        }
+    }
+}
+
+/// <summary>
+/// One run of the game in the window, recorded from the null sink's monitor from before the game
+/// starts until after it has exited. Script lines "mark NAME" come back as times in the recording;
+/// the script's other wall-clock needs (minimising the window) are met by a callback on each mark.
+/// </summary>
+internal sealed class RecordedRun
+{
+    public required Recording Sound { get; init; }
+    public required IReadOnlyDictionary<string, double> Marks { get; init; }
+    public required GameProcess.Result Game { get; init; }
+
+    public static RecordedRun Play(SoundCapture machine, string dataDir, string script, Action<string>? onMark = null)
+    {
+        var wav = Path.Combine(machine.Folder, $"run-{Guid.NewGuid():N}.wav");
+        var scriptPath = Path.ChangeExtension(wav, ".script");
+        File.WriteAllText(scriptPath, script);
+
+        using var recorder = Process.Start(machine.StartInfo("parec", "-d", SoundCapture.Sink + ".monitor", "--file-format=wav", "--latency-msec=10", wav))!;
+        // The recording's clock: once samples flow, a wall-clock instant and the sample count at it.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!File.Exists(wav) || new FileInfo(wav).Length < Recording.HeaderBytes + 4 * 4410)
+        {
+            if (recorder.HasExited || DateTime.UtcNow > deadline) throw new InvalidOperationException("parec records nothing");
+            Thread.Sleep(5);
+        }
+        long anchorMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        double anchorSeconds = (new FileInfo(wav).Length - Recording.HeaderBytes) / (double)Recording.BytesPerSecond;
+
+        var marks = new Dictionary<string, double>();
+        var errors = new StringBuilder();
+        var start = GameProcess.StartInfo(["--data-dir", dataDir, "--lang", "ja", "--window", "540x960", "--real-time", "--script", scriptPath], machine.Environment);
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        game.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (errors) errors.AppendLine(e.Data);
+            var words = e.Data.Split(' ');
+            if (words is ["mark", var name, var ms] && long.TryParse(ms, out var at))
+            {
+                lock (marks) marks[name] = anchorSeconds + (at - anchorMs) / 1000.0;
+                onMark?.Invoke(name);
+            }
+        };
+        game.BeginErrorReadLine();
+        if (!game.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            game.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not finish its script within 90 s");
+        }
+        game.WaitForExit();
+        // What the sound server still holds reaches the recording a little later.
+        Thread.Sleep(600);
+        using (var stop = Process.Start("kill", ["-INT", recorder.Id.ToString()])) stop.WaitForExit();
+        if (!recorder.WaitForExit(5000)) recorder.Kill();
+
+        string stderr;
+        lock (errors) stderr = errors.ToString();
+        var result = new GameProcess.Result(game.ExitCode, output.Result, stderr);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        return new RecordedRun { Sound = Recording.Read(wav), Marks = marks, Game = result };
+    }
+
+    public double Mark(string name) => Marks.TryGetValue(name, out var t) ? t : throw new KeyNotFoundException($"no mark {name}; the game said:\n{Game}");
+}
+
+/// <summary>A recording as mono samples (the two channels averaged), with level measurements in dB of full scale.</summary>
+internal sealed class Recording(float[] samples)
+{
+    public const int SampleRate = 44100;
+    public const int HeaderBytes = 44;
+    public const int BytesPerSecond = SampleRate * 4;
+
+    /// <summary>What counts as silence: far below anything the game plays, far above the null sink's exact zeros.</summary>
+    public const double SilenceDb = -70;
+
+    public float[] Samples { get; } = samples;
+    public double Seconds => Samples.Length / (double)SampleRate;
+
+    /// <summary>Reads the 16-bit stereo WAV parec writes; the header's sizes are not trusted (a stopped recorder may leave them unset).</summary>
+    public static Recording Read(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        int data = 12;
+        while (data + 8 <= bytes.Length && Encoding.ASCII.GetString(bytes, data, 4) != "data")
+            data += 8 + BitConverter.ToInt32(bytes, data + 4);
+        data += 8;
+        int frames = Math.Max(0, (bytes.Length - data) / 4);
+        var samples = new float[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            int left = BitConverter.ToInt16(bytes, data + i * 4), right = BitConverter.ToInt16(bytes, data + i * 4 + 2);
+            samples[i] = (left + right) / 65536f;
+        }
+        return new Recording(samples);
+    }
+
+    public static double Db(double amplitude) => 20 * Math.Log10(Math.Max(amplitude, 1e-9));
+
+    public double RmsDb(double from, double to)
+    {
+        var (a, b) = Range(from, to);
+        double sum = 0;
+        for (int i = a; i < b; i++) sum += Samples[i] * (double)Samples[i];
+        return b > a ? Db(Math.Sqrt(sum / (b - a))) : Db(0);
+    }
+
+    public double PeakDb(double from, double to)
+    {
+        var (a, b) = Range(from, to);
+        float peak = 0;
+        for (int i = a; i < b; i++) peak = Math.Max(peak, Math.Abs(Samples[i]));
+        return Db(peak);
+    }
+
+    /// <summary>The first instant after <paramref name="from"/> at which the sound rises above silence, or null.</summary>
+    public double? Onset(double from = 0, double thresholdDb = -60)
+    {
+        float threshold = (float)Math.Pow(10, thresholdDb / 20);
+        for (int i = Range(from, Seconds).From; i < Samples.Length; i++)
+            if (Math.Abs(Samples[i]) > threshold) return i / (double)SampleRate;
+        return null;
+    }
+
+    /// <summary>The instant just after the last sample above silence, or null for a silent recording.</summary>
+    public double? End(double thresholdDb = -90)
+    {
+        float threshold = (float)Math.Pow(10, thresholdDb / 20);
+        for (int i = Samples.Length - 1; i >= 0; i--)
+            if (Math.Abs(Samples[i]) > threshold) return (i + 1) / (double)SampleRate;
+        return null;
+    }
+
+    /// <summary>Short-window levels (10 ms) from an instant on, for comparing two recordings of the same music.</summary>
+    public double[] Envelope(double from, double seconds, double window = 0.01)
+    {
+        int n = (int)(seconds / window);
+        var levels = new double[n];
+        for (int k = 0; k < n; k++) levels[k] = RmsDb(from + k * window, from + (k + 1) * window);
+        return levels;
+    }
+
+    private (int From, int To) Range(double from, double to) =>
+        (Math.Clamp((int)(from * SampleRate), 0, Samples.Length), Math.Clamp((int)(to * SampleRate), 0, Samples.Length));
+}

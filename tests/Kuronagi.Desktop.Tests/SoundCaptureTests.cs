@@ -1,0 +1,208 @@
+using Xunit.Abstractions;
+
+namespace Kuronagi.Desktop.Tests;
+
+/// <summary>
+/// The sound as it really comes out: the game plays in its window into a private sound server, and
+/// what reaches the speakers is recorded and measured. Levels are compared between recordings of
+/// the same sound, so the machine's load (late frames, a slow start) moves when things sound, never
+/// how loud: a gain of one half is about −6 dB, and silence is silence.
+/// </summary>
+public sealed class SoundCaptureTests : IClassFixture<SoundCapture>, IDisposable
+{
+    /// <summary>How close a measured volume step must come to the one set: a gain is exact, the measuring window is not.</summary>
+    private const double ToleranceDb = 1.5;
+
+    /// <summary>Loud enough to be plainly heard (the music plays around −30 dBFS, a tap peaks far above it).</summary>
+    private const double HeardDb = -50;
+
+    private static readonly double HalfDb = Recording.Db(0.5);
+
+    private readonly SoundCapture _machine;
+    private readonly ITestOutputHelper _output;
+    private readonly string _folder = Directory.CreateTempSubdirectory("kuronagi-sound-run-").FullName;
+
+    public SoundCaptureTests(SoundCapture machine, ITestOutputHelper output)
+    {
+        _machine = machine;
+        _output = output;
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>The title's music with the fade-in over: a stretch of it between two marks.</summary>
+    private const string TitleMusic = """
+        wait 3
+        mark steady
+        wait 2.5
+        mark done
+        """;
+
+    [Fact]
+    public void The_music_slider_sets_the_music_level_full_half_and_silent_and_it_ends_without_a_click()
+    {
+        var full = Run(TitleMusic, music: 100);
+        var half = Run(TitleMusic, music: 50);
+        var none = Run(TitleMusic, music: 0);
+
+        double fullDb = full.Sound.RmsDb(full.Mark("steady"), full.Mark("done"));
+        Assert.True(fullDb > HeardDb, $"the title music is not heard: {fullDb:0.0} dBFS");
+        double step = MusicStepDb(full, half);
+        Assert.True(Math.Abs(step - HalfDb) < ToleranceDb, $"music at 50 % is {step:+0.0;-0.0} dB from full, not about {HalfDb:0.0} dB");
+        double noneDb = none.Sound.PeakDb(0, none.Sound.Seconds);
+        _output.WriteLine($"music: full {fullDb:0.0} dBFS rms, 50 % {step:+0.00;-0.00} dB from full, 0 % peak {noneDb:0.0} dBFS");
+        Assert.True(noneDb < Recording.SilenceDb, $"music at 0 % still peaks at {noneDb:0.0} dBFS");
+
+        AssertEndsWithoutAClick(full);
+        AssertEndsWithoutAClick(half);
+    }
+
+    [Fact]
+    public void A_tap_is_heard_and_the_effects_slider_sets_its_level_full_half_and_silent()
+    {
+        // The music silent, so only the effects are recorded: the title's options button, then the
+        // tap the effects slider plays when it is let go, at the level it was let go at.
+        var run = Run("""
+            wait 1
+            mark full
+            tap settingBtn
+            wait 1
+            mark half
+            slide EffectsSlider 50
+            wait 1
+            mark none
+            slide EffectsSlider 0
+            wait 1
+            mark done
+            """, music: 0);
+
+        double fullDb = TapPeakDb(run, "full", "half");
+        double halfDb = TapPeakDb(run, "half", "none");
+        _output.WriteLine($"tap: full peak {fullDb:0.0} dBFS, 50 % {halfDb - fullDb:+0.00;-0.00} dB from full, 0 % peak {run.Sound.PeakDb(run.Mark("none"), run.Mark("done")):0.0} dBFS");
+        Assert.True(fullDb > HeardDb, $"the tap is not heard: {fullDb:0.0} dBFS");
+        Assert.True(Math.Abs(halfDb - fullDb - HalfDb) < ToleranceDb, $"a tap at 50 % is {halfDb - fullDb:+0.0;-0.0} dB from full, not about {HalfDb:0.0} dB");
+        double noneDb = run.Sound.PeakDb(run.Mark("none"), run.Mark("done"));
+        Assert.True(noneDb < Recording.SilenceDb, $"a tap at 0 % still peaks at {noneDb:0.0} dBFS");
+        double beforeDb = run.Sound.PeakDb(0, run.Mark("full"));
+        Assert.True(beforeDb < Recording.SilenceDb, $"music at 0 % still peaks at {beforeDb:0.0} dBFS");
+    }
+
+    [Fact]
+    public void With_the_sound_switched_off_nothing_is_heard_and_switching_it_on_brings_the_tap_and_the_music()
+    {
+        var run = Run("""
+            wait 1
+            tap settingBtn
+            wait 1.5
+            mark on
+            tap SoundBtn
+            wait 3.5
+            mark off_again
+            tap SoundBtn
+            wait 0.5
+            mark quiet
+            wait 1.5
+            mark done
+            """, music: 100, soundOff: true);
+
+        double offDb = run.Sound.PeakDb(0, run.Mark("on"));
+        Assert.True(offDb < Recording.SilenceDb, $"with the sound off the game still peaks at {offDb:0.0} dBFS");
+        double onDb = run.Sound.RmsDb(run.Mark("on") + 2.5, run.Mark("off_again"));
+        Assert.True(onDb > HeardDb, $"switched on, the music is not heard: {onDb:0.0} dBFS");
+        double offAgainDb = run.Sound.PeakDb(run.Mark("quiet"), run.Mark("done"));
+        _output.WriteLine($"sound off: peak {offDb:0.0} dBFS; switched on: {onDb:0.0} dBFS rms; off again: peak {offAgainDb:0.0} dBFS");
+        Assert.True(offAgainDb < Recording.SilenceDb, $"switched off again, the game still peaks at {offAgainDb:0.0} dBFS");
+    }
+
+    [Fact]
+    public void Minimising_the_window_silences_the_sound_and_bringing_it_back_resumes_it()
+    {
+        var run = Run("""
+            wait 3
+            mark before
+            wait 1.5
+            mark minimise
+            wait 3
+            mark restore
+            wait 3
+            mark done
+            """, music: 100, onMark: mark =>
+            {
+                if (mark == "minimise") Xdotool("windowminimize", "--sync");
+                if (mark == "restore") Xdotool("windowactivate", "--sync");
+            });
+
+        double beforeDb = run.Sound.RmsDb(run.Mark("before"), run.Mark("minimise"));
+        Assert.True(beforeDb > HeardDb, $"the music is not heard before the window is left: {beforeDb:0.0} dBFS");
+        // The sound fades over a quarter of a second; the window manager takes its time too.
+        double awayDb = run.Sound.PeakDb(run.Mark("minimise") + 1.2, run.Mark("restore"));
+        Assert.True(awayDb < Recording.SilenceDb, $"minimised, the game still peaks at {awayDb:0.0} dBFS\n{run.Game.Errors}");
+        double backDb = run.Sound.RmsDb(run.Mark("restore") + 1.2, run.Mark("done"));
+        _output.WriteLine($"focus: before {beforeDb:0.0} dBFS rms, minimised peak {awayDb:0.0} dBFS, back {backDb:0.0} dBFS rms");
+        Assert.True(backDb > HeardDb, $"back in the window, the music is not heard: {backDb:0.0} dBFS\n{run.Game.Errors}");
+        AssertEndsWithoutAClick(run);
+    }
+
+    private void Xdotool(params string[] action)
+    {
+        var found = _machine.Tool("xdotool", "search", "--sync", "--name", "^" + DesktopHost.Title + "$");
+        var window = found.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
+            ?? throw new InvalidOperationException("the game's window was not found: " + found.Output);
+        _machine.Tool("xdotool", [action[0], .. action.Skip(1), window.Trim()]);
+    }
+
+    private RecordedRun Run(string script, int music, bool soundOff = false, Action<string>? onMark = null)
+    {
+        var dataDir = Path.Combine(_folder, Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "settings.json"), $$"""{ "music_volume": {{music}} }""");
+        if (soundOff) File.WriteAllText(Path.Combine(dataDir, "progress.json"), """{ "SOUND_CONFIG": 1 }""");
+        return RecordedRun.Play(_machine, dataDir, script, onMark);
+    }
+
+    /// <summary>
+    /// How much quieter the music is in the second recording: both play the title music from its
+    /// start, so the same stretch of music is compared, lined up by its onset and a short search
+    /// around it; the median of 10 ms level differences ignores the odd late frame.
+    /// </summary>
+    private static double MusicStepDb(RecordedRun reference, RecordedRun other)
+    {
+        double referenceOnset = reference.Sound.Onset() ?? throw new InvalidOperationException("the reference run is silent");
+        double otherOnset = other.Sound.Onset() ?? throw new InvalidOperationException("the quieter run is silent");
+        double from = Math.Max(reference.Mark("steady") - referenceOnset, other.Mark("steady") - otherOnset);
+        double length = Math.Min(reference.Mark("done") - referenceOnset, other.Mark("done") - otherOnset) - from;
+        Assert.True(length > 1, $"too little steady music to compare ({length:0.00} s): onsets {referenceOnset:0.000} and {otherOnset:0.000} s, "
+            + $"steady at {reference.Mark("steady"):0.000} and {other.Mark("steady"):0.000} s, done at {reference.Mark("done"):0.000} and {other.Mark("done"):0.000} s");
+        var a = reference.Sound.Envelope(referenceOnset + from, length);
+        double best = double.MaxValue, step = 0;
+        for (int lag = -10; lag <= 10; lag++)
+        {
+            var b = other.Sound.Envelope(otherOnset + from + lag * 0.01, length);
+            var differences = a.Zip(b, (x, y) => y - x).Where((_, i) => a[i] > HeardDb).Order().ToArray();
+            if (differences.Length < 20) continue;
+            double median = differences[differences.Length / 2];
+            double spread = differences.Sum(d => Math.Abs(d - median)) / differences.Length;
+            if (spread < best) (best, step) = (spread, median);
+        }
+        return step;
+    }
+
+    /// <summary>The loudest moment of the one tap that follows a mark, before the next mark.</summary>
+    private static double TapPeakDb(RecordedRun run, string mark, string next) =>
+        run.Sound.PeakDb(run.Mark(mark), run.Mark(next));
+
+    /// <summary>
+    /// A sound cut off while it sounds is heard as a click: the wave drops from its level to nothing
+    /// at once. The game's sound must have faded into silence by the time the program's sound ends.
+    /// </summary>
+    private void AssertEndsWithoutAClick(RecordedRun run)
+    {
+        var end = run.Sound.End() ?? throw new InvalidOperationException("the recording is silent");
+        double lastDb = run.Sound.PeakDb(end - 0.005, end);
+        double beforeDb = run.Sound.RmsDb(end - 0.5, end - 0.3);
+        Assert.True(beforeDb > HeardDb, $"the music was not playing just before the program ended ({beforeDb:0.0} dBFS)");
+        _output.WriteLine($"exit: the last 5 ms peak at {lastDb:0.0} dBFS, {beforeDb - lastDb:0.0} dB below the music's level just before");
+        // Cut off, the last moments sound at about the music's own level (within 10 dB); faded, far below it.
+        Assert.True(lastDb < beforeDb - 20, $"the sound ends at {lastDb:0.0} dBFS, only {beforeDb - lastDb:0.0} dB below the music just before: a click");
+    }
+}
