@@ -16,7 +16,6 @@ public sealed class Notice : Component
     public const int SortOrder = 1100;
     public const float Seconds = 3f;
 
-    private static readonly Rgba Paper = new(0.96f, 0.93f, 0.85f, 1f);
     private static readonly Rgba Ink = new(0.23f, 0.16f, 0.11f, 1f);
 
     private GameObject _strip = null!;
@@ -41,7 +40,7 @@ public sealed class Notice : Component
         strip.Rect.Pivot = new(0.5f, 1f);
         strip.Rect.AnchoredPosition = new(0f, -320f);
         strip.Rect.SizeDelta = new(980f, 170f);
-        UiBuild.Picture(strip, null, Paper, catchesTaps: false);
+        UiBuild.Picture(strip, "ui_panel_paper", Rgba.White, catchesTaps: false);
         var line = UiBuild.Fill(world, "NoticeText", strip);
         line.Rect.SizeDelta = new(-60f, 0f);
         notice._text = UiBuild.Label(line, "", 46, Ink, bold: true);
