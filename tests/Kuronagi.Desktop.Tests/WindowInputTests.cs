@@ -182,6 +182,19 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
         return sum / (3.0 * area.Width * area.Height);
     }
 
+    [Fact]
+    public void Fullscreen_switched_inside_a_stage_keeps_every_thing_the_answer_needs_in_reach()
+    {
+        // Stage 4's answer needs the chest in the left room and the cupboard beside the inventory bar.
+        var answer = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Scripts", "stage04_clear.script")).ToList();
+        answer = answer[..answer.IndexOf("tap goal")];
+        answer.InsertRange(answer.IndexOf("expect-scene StageScene_04") + 1, ["echo ready", "wait 2", "expect-setting fullscreen 1"]);
+        answer.AddRange(["tap goal", "wait 4.5", "expect-visible NextBtn_En"]);
+        var run = PlayWhileSending([.. answer], _ => Xdotool("key F11"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
     private GameProcess.Result PlayWhileSending(string[] script, Action<string> send) =>
         PlayWhileSending(script, new Dictionary<string, Action<string>> { ["ready"] = send });
 
