@@ -21,7 +21,7 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new DataFolderLock(Open(path));
         }
         catch (IOException e) when (HeldElsewhere(e))
         {
@@ -31,6 +31,19 @@ public sealed class DataFolderLock : IDisposable
         {
             log($"no lock could be made in the data folder {Path.GetFullPath(folder)} ({e.Message})");
             return new DataFolderLock(null);
+        }
+    }
+
+    /// <summary>The lock file; one left by another user (a run with sudo) is locked all the same through a read-only handle.</summary>
+    private static FileStream Open(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException) when (File.Exists(path))
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
         }
     }
 

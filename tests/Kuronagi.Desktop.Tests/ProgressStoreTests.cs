@@ -220,4 +220,30 @@ public sealed class ProgressStoreTests : IClassFixture<XDisplay>, IDisposable
         var again = GameProcess.Run(["--headless", "--data-dir", dir, "--script", restart]);
         Assert.True(again.ExitCode == 0, again.ToString());
     }
+
+    [Fact]
+    public void A_lock_file_the_game_may_not_write_still_keeps_a_second_copy_out()
+    {
+        var dir = Make(Path.Combine(_root, "data"));
+        var lockFile = Path.Combine(dir, DataFolderLock.FileName);
+        File.WriteAllText(lockFile, "");
+        File.SetUnixFileMode(lockFile, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var script = Path.Combine(_root, "long.script");
+        File.WriteAllLines(script, ["echo started", .. Enumerable.Repeat("wait 3600", 200)]);
+        using var first = Process.Start(GameProcess.StartInfo(["--headless", "--data-dir", dir, "--script", script], asAnotherUser: true))!;
+        try
+        {
+            Assert.Equal("started", first.StandardOutput.ReadLine());
+
+            var second = GameProcess.Run(["--headless", "--data-dir", dir, "--script", script], asAnotherUser: true);
+
+            Assert.True(second.ExitCode == 2, second.ToString());
+            Assert.Contains("kuronagi: the game is already running", second.Errors);
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+    }
 }
