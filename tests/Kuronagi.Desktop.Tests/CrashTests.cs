@@ -90,6 +90,8 @@ public sealed class CrashTests(XDisplay display, ITestOutputHelper output) : ICl
             lines.Add($"echo {n}");
             if (n % 25 == 0) lines.Add("wait 0.02");
         }
+        // However fast the disk, the run is still going when the kill comes.
+        lines.AddRange(Enumerable.Repeat("wait 3600", 1000));
         File.WriteAllLines(path, lines);
     }
 
