@@ -17,6 +17,10 @@
 // The controller's public fields of the stage's own objects are bound by name from the scene.
 // Pick-ups go through PickUp, the exit through RunClear, traps through RunTrap; each raises the
 // input mask while it runs. Timers that touch scene objects are bound to the controller.
+// The kit a stage is written with: ItemUses() lists its item uses once (item, target, action and
+// an optional condition), UseLog says what its drop line names; Flipbook plays pictures in turn
+// with their waits and sounds; ShowOnTap opens or closes a close-up, a drawer or a door;
+// MoveInPictures moves a thing in three pictures; DropItem sets an item down.
 // A stage ends once: the first clear run or trap to begin ends it (State), the room stands still,
 // and from then on nothing of the room acts or lowers the mask; only the overlay that comes does.
 
@@ -40,6 +44,9 @@ public enum StageState
 
 /// <summary>One item use of a stage: the item <paramref name="Tag"/> dropped on the object named <paramref name="Target"/> does <paramref name="Use"/>, if <paramref name="When"/> holds.</summary>
 public sealed record ItemUse(string Tag, string Target, Action Use, Func<bool>? When = null);
+
+/// <summary>A page of a flipbook: the picture it shows, how long it stays, and the sound it starts with.</summary>
+public readonly record struct FlipPage(GameObject Picture, float Seconds, string? Sound = null);
 
 /// <summary>What a stage's "ItemUseAction:" line names: the item's tag, the target's name, or the target and then the tag.</summary>
 public enum ItemUseLog
@@ -396,6 +403,31 @@ public abstract class StageSceneBase : Component
         moving.SetActive(false);
         to.SetActive(true);
         gameOverMask.Release(hold);
+    }
+
+    /// <summary>
+    /// A flipbook of pictures with waits, for a step of a sequence (<c>yield return Wait.For(Flipbook(…))</c>):
+    /// each page's picture takes the place of the last page's, with its sound, and stays its seconds;
+    /// the last page's picture stays shown.
+    /// </summary>
+    protected static IEnumerator<Wait> Flipbook(params FlipPage[] pages)
+    {
+        GameObject? shown = null;
+        foreach (var page in pages)
+        {
+            shown?.SetActive(false);
+            if (page.Sound is { } sound) Play(sound);
+            page.Picture.SetActive(true);
+            shown = page.Picture;
+            yield return Wait.Seconds(page.Seconds);
+        }
+    }
+
+    /// <summary>A tap that shows or hides one thing (a close-up, a drawer, a door) with its sound.</summary>
+    protected static void ShowOnTap(GameObject thing, bool shown, string sound = SEConst.tap)
+    {
+        Play(sound);
+        thing.SetActive(shown);
     }
 
     /// <summary>Plays one of the sound effects.</summary>

@@ -146,12 +146,9 @@ public sealed class StageScene04 : StageSceneBase
 
     private IEnumerator<Wait> Clear()
     {
-        Play(SEConst.run);
-        Ninja.SetActive(true);
-        yield return Wait.Seconds(1f);
-        Ninja.SetActive(false);
-        Ninja02.SetActive(true);
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.For(Flipbook(
+            new(Ninja, 1f, SEConst.run),
+            new(Ninja02, 0.5f)));
         World.Tweens.MoveLocal(Ninja02, Ninja03.Rect.AnchoredPosition, 0.5f);
         yield return Wait.Seconds(0.5f);
         Ninja02.SetActive(false);

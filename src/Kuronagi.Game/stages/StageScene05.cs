@@ -119,20 +119,13 @@ public sealed class StageScene05 : StageSceneBase
     {
         gameOverMask.Show();
         menuview.Hide();
-        Ninja05.SetActive(true);
-        yield return Wait.Seconds(1f);
-        Ninja05.SetActive(false);
-        Ninja06.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        Play(SEConst.syuriken);
-        shuriken_ani01.SetActive(true);
-        yield return Wait.Seconds(0.7f);
-        shuriken_ani01.SetActive(false);
-        shuriken_ani02.SetActive(true);
-        yield return Wait.Seconds(0.7f);
-        shuriken_ani02.SetActive(false);
-        shuriken_ani03.SetActive(true);
-        yield return Wait.Seconds(0.7f);
+        yield return Wait.For(Flipbook(
+            new(Ninja05, 1f),
+            new(Ninja06, 0.5f)));
+        yield return Wait.For(Flipbook(
+            new(shuriken_ani01, 0.7f, SEConst.syuriken),
+            new(shuriken_ani02, 0.7f),
+            new(shuriken_ani03, 0.7f)));
         shuriken_ani03.SetActive(false);
         shuriken_ani04.SetActive(true);
         kakejiku_1.SetActive(false);

@@ -85,14 +85,10 @@ public sealed class StageScene06 : StageSceneBase
 
     private IEnumerator<Wait> GameOver()
     {
-        Ninja03_0.SetActive(true);
-        yield return Wait.Seconds(1f);
-        Ninja03_0.SetActive(false);
-        Ninja03_1.SetActive(true);
-        yield return Wait.Seconds(1f);
-        Ninja03_1.SetActive(false);
-        Ninja03_2.SetActive(true);
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(Flipbook(
+            new(Ninja03_0, 1f),
+            new(Ninja03_1, 1f),
+            new(Ninja03_2, 1f)));
         snake.SetActive(true);
         yield return Wait.Seconds(1f);
         Ninja03_2.SetActive(false);

@@ -36,17 +36,9 @@ public sealed class StageScene07 : StageSceneBase
 
     // ---- the wall clock ----
 
-    public void TapTokei()
-    {
-        PlayTap();
-        zoomView.SetActive(true);
-    }
+    public void TapTokei() => ShowOnTap(zoomView, true);
 
-    public void CloseTokei()
-    {
-        PlayTap();
-        zoomView.SetActive(false);
-    }
+    public void CloseTokei() => ShowOnTap(zoomView, false);
 
     /// <summary>The hand showing hour <paramref name="id"/> was tapped: it moves on one hour; reaching three opens the door.</summary>
     public void TapHari(int id)
@@ -83,11 +75,7 @@ public sealed class StageScene07 : StageSceneBase
         maki_en.SetActive(!japanese);
     }
 
-    public void CloseMakimono()
-    {
-        PlayTap();
-        zoomView2.SetActive(false);
-    }
+    public void CloseMakimono() => ShowOnTap(zoomView2, false);
 
     // ---- the alcove scroll and the arrow behind it ----
 

@@ -221,11 +221,9 @@ public sealed class StageScene08 : StageSceneBase
     {
         Play(SEConst.run);
         yield return Wait.Seconds(0.5f);
-        Ninja.SetActive(true);
-        yield return Wait.Seconds(1f);
-        Ninja.SetActive(false);
-        Ninja02.SetActive(true);
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(Flipbook(
+            new(Ninja, 1f),
+            new(Ninja02, 1f)));
         Ninja02.SetActive(false);
         yield return Wait.Seconds(1f);
         SoundControl.Instance.StopSE();

@@ -196,14 +196,10 @@ public sealed class StageScene09 : StageSceneBase
     {
         Play(SEConst.run);
         yield return Wait.Seconds(0.5f);
-        Ninja.SetActive(true);
-        yield return Wait.Seconds(1f);
-        Ninja.SetActive(false);
-        Ninja02.SetActive(true);
-        yield return Wait.Seconds(1f);
-        Ninja02.SetActive(false);
-        Ninja03.SetActive(true);
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.For(Flipbook(
+            new(Ninja, 1f),
+            new(Ninja02, 1f),
+            new(Ninja03, 0.5f)));
         World.Tweens.MoveLocal(Ninja03, Ninja03_Target.Rect.AnchoredPosition, 0.5f);
         yield return Wait.Seconds(1f);
         SoundControl.Instance.StopSE();

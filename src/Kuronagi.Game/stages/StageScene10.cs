@@ -187,11 +187,7 @@ public sealed class StageScene10 : StageSceneBase
         Play(SEConst.unlock);
     }
 
-    public void CloseZoom()
-    {
-        PlayTap();
-        gimickView.SetActive(false);
-    }
+    public void CloseZoom() => ShowOnTap(gimickView, false);
 
     // The run starts inside the close-up, so the menu bar goes only once the ninja appears.
     public void TapGoal() => RunClear(Clear(), hideMenu: false);
@@ -273,18 +269,11 @@ public sealed class StageScene10 : StageSceneBase
 
     private IEnumerator<Wait> KamaThrow(GameObject[] frames, Action knockOver)
     {
-        frames[0].SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        frames[0].SetActive(false);
-        frames[1].SetActive(true);
-        yield return Wait.Seconds(0.1f);
-        frames[1].SetActive(false);
-        Play(SEConst.wind);
-        frames[2].SetActive(true);
-        yield return Wait.Seconds(0.1f);
-        frames[2].SetActive(false);
-        frames[3].SetActive(true);
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(Flipbook(
+            new(frames[0], 0.5f),
+            new(frames[1], 0.1f),
+            new(frames[2], 0.1f, SEConst.wind),
+            new(frames[3], 1f)));
         SoundControl.Instance.StopSE();
         knockOver();
         menuview.Hide();

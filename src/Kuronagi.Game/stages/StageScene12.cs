@@ -55,17 +55,9 @@ public sealed class StageScene12 : StageSceneBase
 
     // ---- the right room's chests, which stay open, and their snakes ----
 
-    public void TapChest04()
-    {
-        Play(SEConst.window);
-        chest04_open.SetActive(true);
-    }
+    public void TapChest04() => ShowOnTap(chest04_open, true, SEConst.window);
 
-    public void TapChest05()
-    {
-        Play(SEConst.window);
-        chest05_open.SetActive(true);
-    }
+    public void TapChest05() => ShowOnTap(chest05_open, true, SEConst.window);
 
     public void SnakeTap() => RunTrap(SnakeGameOver(), SnakePicture);
 
@@ -87,17 +79,9 @@ public sealed class StageScene12 : StageSceneBase
 
     // ---- the lock and its gauges ----
 
-    public void TapLock()
-    {
-        PlayTap();
-        zoomView.SetActive(true);
-    }
+    public void TapLock() => ShowOnTap(zoomView, true);
 
-    public void CloseLock()
-    {
-        PlayTap();
-        zoomView.SetActive(false);
-    }
+    public void CloseLock() => ShowOnTap(zoomView, false);
 
     public void TapGage(int id)
     {

@@ -49,17 +49,9 @@ public sealed class StageScene13 : StageSceneBase
         chest04_2.SetActive(id == 0);
     }
 
-    public void TapChest02()
-    {
-        Play(SEConst.window);
-        chest04_3.SetActive(true);
-    }
+    public void TapChest02() => ShowOnTap(chest04_3, true, SEConst.window);
 
-    public void TapChest02_Close()
-    {
-        Play(SEConst.window);
-        chest04_3.SetActive(false);
-    }
+    public void TapChest02_Close() => ShowOnTap(chest04_3, false, SEConst.window);
 
     public void OnTapKey() => PickUp(Const.TAG_Key1, Const.PopItemKey1, key);
 
@@ -90,29 +82,13 @@ public sealed class StageScene13 : StageSceneBase
 
     // ---- the dial and the clock ----
 
-    public void TapLock()
-    {
-        PlayTap();
-        zoomView.SetActive(true);
-    }
+    public void TapLock() => ShowOnTap(zoomView, true);
 
-    public void CloseLock()
-    {
-        PlayTap();
-        zoomView.SetActive(false);
-    }
+    public void CloseLock() => ShowOnTap(zoomView, false);
 
-    public void TapClock()
-    {
-        PlayTap();
-        zoomView2.SetActive(true);
-    }
+    public void TapClock() => ShowOnTap(zoomView2, true);
 
-    public void CloseClock()
-    {
-        PlayTap();
-        zoomView2.SetActive(false);
-    }
+    public void CloseClock() => ShowOnTap(zoomView2, false);
 
     public void TapGage(int id)
     {

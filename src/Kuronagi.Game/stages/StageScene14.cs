@@ -113,17 +113,9 @@ public sealed class StageScene14 : StageSceneBase
 
     // ---- the gimmick of the door ----
 
-    public void TapLock()
-    {
-        PlayTap();
-        zoomView.SetActive(true);
-    }
+    public void TapLock() => ShowOnTap(zoomView, true);
 
-    public void CloseLock()
-    {
-        PlayTap();
-        zoomView.SetActive(false);
-    }
+    public void CloseLock() => ShowOnTap(zoomView, false);
 
     public void TapGage(int id)
     {

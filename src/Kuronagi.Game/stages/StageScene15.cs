@@ -188,15 +188,10 @@ public sealed class StageScene15 : StageSceneBase
     {
         gameOverMask.Show();
         yield return Wait.Seconds(0.5f);
-        key2.SetActive(true);
-        yield return Wait.Seconds(0.7f);
-        key2.SetActive(false);
-        Play(SEConst.unlock);
-        key3.SetActive(true);
-        yield return Wait.Seconds(0.7f);
-        key3.SetActive(false);
-        box2.SetActive(true);
-        yield return Wait.Seconds(0.7f);
+        yield return Wait.For(Flipbook(
+            new(key2, 0.7f),
+            new(key3, 0.7f, SEConst.unlock),
+            new(box2, 0.7f)));
         gameOverMask.Hide();
     }
 
@@ -214,26 +209,19 @@ public sealed class StageScene15 : StageSceneBase
         Play(SEConst.drop);
         yield return Wait.Seconds(0.7f);
         bombview01.SetActive(false);
-        bombview02.SetActive(true);
-        yield return Wait.Seconds(0.7f);
-        bombview02.SetActive(false);
-        bombview03.SetActive(true);
-        yield return Wait.Seconds(0.7f);
-        bombview03.SetActive(false);
-        Play(SEConst.bakuhatsu);
-        bombview04.SetActive(true);
-        yield return Wait.Seconds(3f);
+        yield return Wait.For(Flipbook(
+            new(bombview02, 0.7f),
+            new(bombview03, 0.7f),
+            new(bombview04, 3f, SEConst.bakuhatsu)));
         bombview04.SetActive(false);
         kakejiku01.SetActive(false);
         kakejiku02.SetActive(true);
         yield return Wait.Seconds(2f);
         Play(SEConst.gusa);
         kakejiku02.SetActive(false);
-        kakejiku03.SetActive(true);
-        yield return Wait.Seconds(2f);
-        kakejiku03.SetActive(false);
-        kakejiku04.SetActive(true);
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(Flipbook(
+            new(kakejiku03, 2f),
+            new(kakejiku04, 1f)));
         gameOverMask.Hide();
     }
 

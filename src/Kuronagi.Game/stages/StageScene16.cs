@@ -142,15 +142,10 @@ public sealed class StageScene16 : StageSceneBase
     {
         gameOverMask.Show();
         yield return Wait.Seconds(0.5f);
-        key_ani.SetActive(true);
-        yield return Wait.Seconds(0.7f);
-        key_ani.SetActive(false);
-        Play(SEConst.unlock);
-        key_ani02.SetActive(true);
-        yield return Wait.Seconds(0.7f);
-        key_ani02.SetActive(false);
-        chest_2.SetActive(true);
-        yield return Wait.Seconds(0.7f);
+        yield return Wait.For(Flipbook(
+            new(key_ani, 0.7f),
+            new(key_ani02, 0.7f, SEConst.unlock),
+            new(chest_2, 0.7f)));
         gameOverMask.Hide();
     }
 

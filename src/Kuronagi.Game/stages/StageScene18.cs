@@ -150,11 +150,9 @@ public sealed class StageScene18 : StageSceneBase
     {
         gameOverMask.Show();
         yield return Wait.Seconds(1f);
-        stopper_key01.SetActive(true);
-        yield return Wait.Seconds(1f);
-        stopper_key01.SetActive(false);
-        stopper_key02.SetActive(true);
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(Flipbook(
+            new(stopper_key01, 1f),
+            new(stopper_key02, 1f)));
         Play(SEConst.unlock);
         stopper.SetActive(false);
         stopper_key02.SetActive(false);
@@ -165,11 +163,9 @@ public sealed class StageScene18 : StageSceneBase
     {
         gameOverMask.Show();
         yield return Wait.Seconds(0.7f);
-        box_key1.SetActive(true);
-        yield return Wait.Seconds(1f);
-        box_key1.SetActive(false);
-        box_key2.SetActive(true);
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(Flipbook(
+            new(box_key1, 1f),
+            new(box_key2, 1f)));
         box_key2.SetActive(false);
         Play(SEConst.unlock);
         box2.SetActive(true);

@@ -126,11 +126,7 @@ public sealed class StageScene19 : StageSceneBase
         PictureCycle.ShowOnly(gage02, Wheel(id, 2));
     }
 
-    public void CloseLock()
-    {
-        PlayTap();
-        gimickView.SetActive(false);
-    }
+    public void CloseLock() => ShowOnTap(gimickView, false);
 
     public void TapGage(int id)
     {
@@ -250,21 +246,15 @@ public sealed class StageScene19 : StageSceneBase
         candle_ani[3].SetActive(true);
         yield return Wait.Seconds(0.5f);
         candle_ani[2].SetActive(false);
-        candle_ani[4].SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        candle_ani[4].SetActive(false);
-        candle_ani[5].SetActive(true);
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.For(Flipbook(
+            new(candle_ani[4], 0.5f),
+            new(candle_ani[5], 0.5f)));
         yield return Wait.Seconds(0.5f);
         candle_ani[5].SetActive(false);
-        candle_ani[6].SetActive(true);
-        yield return Wait.Seconds(1.5f);
-        candle_ani[6].SetActive(false);
-        candle_ani[7].SetActive(true);
-        yield return Wait.Seconds(1f);
-        candle_ani[7].SetActive(false);
-        candle_ani[8].SetActive(true);
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(Flipbook(
+            new(candle_ani[6], 1.5f),
+            new(candle_ani[7], 1f),
+            new(candle_ani[8], 1f)));
         candle_ani[9].SetActive(true);
         goal.SetActive(true);
         fillter[0].SetActive(false);

@@ -129,25 +129,13 @@ public sealed class StageScene20 : StageSceneBase
         message_en.SetActive(!japanese);
     }
 
-    public void CloseZoom()
-    {
-        PlayTap();
-        zoomView.SetActive(false);
-    }
+    public void CloseZoom() => ShowOnTap(zoomView, false);
 
     // ---- the three-button lock of the second chest ----
 
-    public void TapGimick()
-    {
-        PlayTap();
-        gimickView.SetActive(true);
-    }
+    public void TapGimick() => ShowOnTap(gimickView, true);
 
-    public void CloseGimick()
-    {
-        PlayTap();
-        gimickView.SetActive(false);
-    }
+    public void CloseGimick() => ShowOnTap(gimickView, false);
 
     public void TapGimickBtn(int id)
     {
@@ -262,11 +250,9 @@ public sealed class StageScene20 : StageSceneBase
     {
         gameOverMask.Show();
         yield return Wait.Seconds(1f);
-        key2_1.SetActive(true);
-        yield return Wait.Seconds(1f);
-        key2_1.SetActive(false);
-        key2_2.SetActive(true);
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(Flipbook(
+            new(key2_1, 1f),
+            new(key2_2, 1f)));
         key2_2.SetActive(false);
         Play(SEConst.unlock);
         gameOverMask.Hide();
