@@ -36,6 +36,9 @@ public sealed record HostOptions
     public string? ScreenshotFolder { get; init; }
     public bool NoScreenshots { get; init; }
 
+    /// <summary>A window script's frames are drawn as fast as the machine can instead of 60 a second (its clock is fixed-step either way).</summary>
+    public bool Uncapped { get; init; }
+
     public const string Usage = """
         usage: kuronagi [options]
           --headless            run without a window, on a simulated clock (needs --script)
@@ -52,6 +55,7 @@ public sealed record HostOptions
           --bench-frames N      after the script, time N frames (1 to 1000000) and print the figures
           --screenshots DIR     a script's screenshots go into DIR (a relative name is taken under it)
           --no-screenshots      a script's screenshot lines write nothing
+          --uncapped            a script in the window runs as fast as it draws, not in real time
           --contact-sheet FILE  draw every picture into one PNG and exit
           --export-sounds DIR   write every sound as a WAV file and exit
           --help                print this list
@@ -88,6 +92,7 @@ public sealed record HostOptions
                 "--bench-frames" => o with { BenchFrames = ParseFrames(Next()) },
                 "--screenshots" => o with { ScreenshotFolder = NotBlank(Next(), "--screenshots takes a folder") },
                 "--no-screenshots" => o with { NoScreenshots = true },
+                "--uncapped" => o with { Uncapped = true },
                 "--contact-sheet" => o with { ContactSheetPath = NotBlank(Next(), "--contact-sheet takes a file") },
                 "--export-sounds" => o with { ExportSoundsFolder = NotBlank(Next(), "--export-sounds takes a folder") },
                 _ when option.StartsWith('-') => throw new ArgumentException($"unknown option '{option}'"),

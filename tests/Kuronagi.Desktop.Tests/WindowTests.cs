@@ -90,7 +90,7 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
         var lines = scripts.SelectMany(s => File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Scripts", s + ".script")));
         var script = WriteScript(string.Join("+", scripts), [.. lines]);
 
-        var run = GameProcess.Run(["--data-dir", _folder, "--lang", "ja", "--no-screenshots", "--script", script],
+        var run = GameProcess.Run(["--data-dir", _folder, "--lang", "ja", "--no-screenshots", "--uncapped", "--script", script],
             new Dictionary<string, string?> { ["DISPLAY"] = _display.Name });
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -100,7 +100,7 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
     {
         var png = Path.Combine(_folder, headless ? "headless.png" : "window.png");
         var script = WriteScript(headless ? "headless" : "window", "wait 0.2", $"screenshot {png}");
-        var arguments = new List<string> { "--data-dir", _folder, "--scene", Scene, "--window", WindowSize, "--script", script };
+        var arguments = new List<string> { "--data-dir", _folder, "--scene", Scene, "--window", WindowSize, "--uncapped", "--script", script };
         if (headless) arguments.Insert(0, "--headless");
         var run = GameProcess.Run(arguments, new Dictionary<string, string?> { ["DISPLAY"] = _display.Name });
         Assert.True(run.ExitCode == 0, run.ToString());

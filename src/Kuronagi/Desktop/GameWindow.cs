@@ -172,14 +172,15 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     /// <summary>
     /// Plays a script with one real frame per step. The clock then moves a fixed 1/60 s a frame, as in
     /// the headless host, so a script gives the same result in the window however busy the machine
-    /// is; nothing then waits for real time, so the frames are drawn as fast as the machine can.
-    /// With --real-time the script runs on the real clock instead, at 60 frames a second, so that
-    /// what it plays can be heard and recorded as a player would hear it.
+    /// is. Its frames come 60 a second, so its waits pass in real time for scripts that meet input
+    /// from outside; --uncapped draws them as fast as the machine can. With --real-time the script
+    /// runs on the real clock instead, so that what it plays can be heard and recorded as a player
+    /// would hear it.
     /// </summary>
     public ScriptOutcome RunScript(string file, string text)
     {
         _scripted = !_realTime;
-        if (_scripted) SetTargetFps(0);
+        if (_scripted && Options.Uncapped) SetTargetFps(0);
         try
         {
             foreach (var _ in new ScriptRunner(this, file, text).Run())
