@@ -51,6 +51,8 @@ public sealed class ScriptFailure(string file, int line, string text, string mes
 /// released before one frame), <c>key Tab until NAME</c> (Tab until NAME has the focus), <c>hold H 0.5</c>;
 /// <c>expect-focus NAME</c> and <c>expect-carried NAME</c> check the keyboard's focus and carried item
 /// (<c>none</c> for nothing). <c>hover NAME</c>, <c>press NAME</c> and <c>release</c> move a mouse.
+/// <c>tapat X Y</c> taps a point of the reference canvas; <c>tapat NAME X Y</c> a point in canvas units
+/// from an object's top-left corner, which stays on the object at any window shape.
 /// </summary>
 public sealed class ScriptRunner
 {

@@ -1,5 +1,6 @@
 using Kuronagi.Game.Core;
 using Kuronagi.Game.Tests.Fixtures;
+using Kuronagi.Game.Tests.Harness;
 
 namespace Kuronagi.Game.Tests;
 
@@ -92,5 +93,14 @@ public sealed class StageOverlayTests
         using var host = EnterFixture(language, stage);
         host.Play($"tap trap\nwait 2.1\ntap {button}\nwait 0.1\nif-visible AdClose tap AdClose\nwait 0.5\nexpect-scene {Util.StageSceneName(stage)}");
         Assert.Equal(hook, host.Log.Any(l => l.StartsWith("GOC:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_skip_video_closed_early_keeps_the_stage_and_says_the_skip_needs_the_whole_video()
+    {
+        using var game = new GamePlay("en");
+        game.PlayFile("stage04_trap_snake.script")
+            .Play("tap Select_En\nwait 0.1\ntap OK_Btn\nwait 0.1\ntap AdClose\nwait 0.5")
+            .Play("expect-scene StageScene_04\nexpect-visible GOImg\nexpect-text NoticeText The stage is skipped only after the whole video.");
     }
 }
