@@ -83,7 +83,7 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
     /// <summary>A script's keys enter the window where its real keys do, so these play the window's own keyboard path.</summary>
     [Theory]
     [InlineData("keys_every_screen")]
-    [InlineData("stage01_keys")]
+    [InlineData("stage01_keys_tutorial")]
     [InlineData("stage10_keys_trap_snake")]
     public void A_keyboard_only_script_passes_in_the_window(string script)
     {

@@ -7,6 +7,7 @@ public class KeyboardPlayTests
 {
     [Theory]
     [InlineData("stage01_keys")]
+    [InlineData("stage01_keys_tutorial")]
     [InlineData("keys_every_screen")]
     [InlineData("stage10_keys")]
     [InlineData("stage10_keys_trap_snake")]

@@ -25,6 +25,7 @@ public sealed class KeyboardFocus
     private readonly InputRouter _router;
     private readonly FrameBuilder _order = new();
     private readonly List<GameObject> _found = new();
+    private readonly List<IKeyHandler> _handlers = new();
     private (IDragHandler Handler, PointerData Pointer)? _dragToEnd;
     private bool _assistHeld;
     private double _assistUntil = double.NegativeInfinity;
@@ -121,6 +122,7 @@ public sealed class KeyboardFocus
             return;
         }
         if (e.Action != KeyAction.Down || _router.IsDragging) return;
+        if (!e.Repeat) PressThroughCaption();
         switch (e.Key)
         {
             case Key.Tab:
@@ -140,11 +142,47 @@ public sealed class KeyboardFocus
             else Activate(control);
             return;
         }
+        if (TakenByHandler(e.Key)) return;
         switch (e.Key)
         {
             case Key.Left or Key.Up: MoveFocus(-1); break;
             case Key.Right or Key.Down: MoveFocus(1); break;
         }
+    }
+
+    /// <summary>A caption that lets a press through acts on any key too, and the key goes on to what lies beneath.</summary>
+    private void PressThroughCaption()
+    {
+        var reachable = Reachable();
+        for (int i = reachable.Count - 1; i >= 0; i--)
+        {
+            var o = reachable[i];
+            if (o.GetComponent<PressThrough>() is not { IsActiveAndEnabled: true } || o.GetComponent<Button>() is not { } caption) continue;
+            if (Focused == o) Focused = null;
+            caption.Click();
+            return;
+        }
+    }
+
+    /// <summary>Offers the key to the reachable key handlers, topmost first.</summary>
+    private bool TakenByHandler(Key key)
+    {
+        _handlers.Clear();
+        foreach (var root in _world.Roots) root.CollectComponentsInChildren(_handlers);
+        for (int i = _handlers.Count - 1; i >= 0; i--)
+        {
+            var handler = _handlers[i];
+            if (handler is not Component { IsActiveAndEnabled: true } c || !TapLandsWithin(c.GameObject)) continue;
+            if (handler.OnKey(key)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a tap at the middle of the object lands on it or on something inside it.</summary>
+    private bool TapLandsWithin(GameObject o)
+    {
+        var r = _world.ScreenRectOf(o);
+        return _router.HitTest(new Vector2(r.CenterX, r.CenterY)) is { } hit && IsWithin(hit, o);
     }
 
     private void MoveFocus(int step)

@@ -71,3 +71,13 @@ public sealed class KeyShortcut : Component
     /// </summary>
     public IReadOnlyList<Key> ScreenKeys { get; set; } = [];
 }
+
+/// <summary>
+/// A component that takes keys no control claims while a tap could reach its object: a pager turns
+/// its pages with the arrows even where no arrow button shows.
+/// </summary>
+public interface IKeyHandler
+{
+    /// <summary>Whether the key was used.</summary>
+    bool OnKey(Key key);
+}

@@ -8,7 +8,7 @@ namespace Kuronagi.Game.Stage;
 /// most one when the drag covered at least <see cref="scrollWeight"/> of a page, and the view glides
 /// to the page's exact position. Page i of n lies at normalized position i / (n - 1).
 /// </summary>
-public sealed class SnapScrollRect : ScrollView
+public sealed class SnapScrollRect : ScrollView, IKeyHandler
 {
     private const float SnapDistance = 0.009f;
 
@@ -41,6 +41,20 @@ public sealed class SnapScrollRect : ScrollView
     }
 
     public bool isDragging() => dragging;
+
+    /// <summary>The arrow keys turn the page as a swipe does, where no arrow button takes them first.</summary>
+    public bool OnKey(Key key)
+    {
+        int step = key switch { Key.Left => -1, Key.Right => 1, _ => 0 };
+        if (step == 0 || hPageNum < 2) return false;
+        int page = Math.Clamp(hIndex + step, 0, hPageNum - 1);
+        if (page == hIndex) return false;
+        // As under a finger, the view starts to leave its page before the page turns, so whatever
+        // follows the pager (the tutorial's swipe steps) sees a key as it sees a swipe.
+        SetPosition(GetSnapPosition() + new Vector2(step * hPerPage * scrollWeight, 0));
+        ScrollTo(page, vIndex);
+        return true;
+    }
 
     public override void OnBeginDrag(PointerData pointer)
     {
