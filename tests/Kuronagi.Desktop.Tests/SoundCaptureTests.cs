@@ -8,7 +8,7 @@ namespace Kuronagi.Desktop.Tests;
 /// the same sound, so the machine's load (late frames, a slow start) moves when things sound, never
 /// how loud: a gain of one half is about −6 dB, and silence is silence.
 /// </summary>
-public sealed class SoundCaptureTests : IClassFixture<SoundCapture>, IDisposable
+public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposable
 {
     /// <summary>How close a measured volume step must come to the one set: a gain is exact, the measuring window is not.</summary>
     private const double ToleranceDb = 1.5;
@@ -18,11 +18,11 @@ public sealed class SoundCaptureTests : IClassFixture<SoundCapture>, IDisposable
 
     private static readonly double HalfDb = Recording.Db(0.5);
 
-    private readonly SoundCapture _machine;
+    private readonly PrivateDesktop _machine;
     private readonly ITestOutputHelper _output;
     private readonly string _folder = Directory.CreateTempSubdirectory("kuronagi-sound-run-").FullName;
 
-    public SoundCaptureTests(SoundCapture machine, ITestOutputHelper output)
+    public SoundCaptureTests(PrivateDesktop machine, ITestOutputHelper output)
     {
         _machine = machine;
         _output = output;
@@ -128,8 +128,8 @@ public sealed class SoundCaptureTests : IClassFixture<SoundCapture>, IDisposable
             mark done
             """, music: 100, onMark: mark =>
             {
-                if (mark == "minimise") Xdotool("windowminimize", "--sync");
-                if (mark == "restore") Xdotool("windowactivate", "--sync");
+                if (mark == "minimise") _machine.OnGameWindow("windowminimize", "--sync");
+                if (mark == "restore") _machine.OnGameWindow("windowactivate", "--sync");
             });
 
         double beforeDb = run.Sound.RmsDb(run.Mark("before"), run.Mark("minimise"));
@@ -141,14 +141,6 @@ public sealed class SoundCaptureTests : IClassFixture<SoundCapture>, IDisposable
         _output.WriteLine($"focus: before {beforeDb:0.0} dBFS rms, minimised peak {awayDb:0.0} dBFS, back {backDb:0.0} dBFS rms");
         Assert.True(backDb > HeardDb, $"back in the window, the music is not heard: {backDb:0.0} dBFS\n{run.Game.Errors}");
         AssertEndsWithoutAClick(run);
-    }
-
-    private void Xdotool(params string[] action)
-    {
-        var found = _machine.Tool("xdotool", "search", "--sync", "--name", "^" + DesktopHost.Title + "$");
-        var window = found.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
-            ?? throw new InvalidOperationException("the game's window was not found: " + found.Output);
-        _machine.Tool("xdotool", [action[0], .. action.Skip(1), window.Trim()]);
     }
 
     private RecordedRun Run(string script, int music, bool soundOff = false, Action<string>? onMark = null)

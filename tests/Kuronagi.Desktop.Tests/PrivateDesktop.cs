@@ -4,26 +4,25 @@ using System.Text;
 namespace Kuronagi.Desktop.Tests;
 
 /// <summary>
-/// A machine with a sound card that can be heard: a private X server with a window manager (so the
-/// window can be minimised), and a private sound server whose only output is a null sink that
-/// records what reaches it. Everything lives in a temporary folder and goes with the fixture.
+/// A desktop of the tests' own: a private X server with a window manager (so the window can be
+/// moved, resized, minimised and made fullscreen), and a private sound server whose only output is
+/// a null sink that records what reaches it. Everything lives in a temporary folder and goes with the fixture.
 /// </summary>
-public sealed class SoundCapture : IDisposable
+public sealed class PrivateDesktop : IDisposable
 {
     public const string Sink = "capture";
 
     private readonly List<Process> _servers = new();
     private readonly string _folder = Directory.CreateTempSubdirectory("kuronagi-sound-").FullName;
 
-    public SoundCapture()
+    public PrivateDesktop()
     {
         try
         {
-            int number = Enumerable.Range(140, 200).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-            Display = $":{number}";
-            Start("Xvfb", Display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset");
-            WaitFor(() => File.Exists($"/tmp/.X11-unix/X{number}"), "Xvfb");
+            Display = StartDisplay();
             Start("openbox", "--sm-disable");
+            // Windows opened before the window manager is in charge would not be managed (not movable, never fullscreen).
+            WaitFor(() => Tool("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Output.Contains("window id"), "openbox");
 
             RuntimeDirectory = Path.Combine(_folder, "run");
             Directory.CreateDirectory(RuntimeDirectory);
@@ -41,7 +40,7 @@ public sealed class SoundCapture : IDisposable
         }
     }
 
-    public string Display { get; } = "";
+    public string Display { get; private set; } = "";
     public string RuntimeDirectory { get; } = "";
     public string Folder => _folder;
 
@@ -69,6 +68,24 @@ public sealed class SoundCapture : IDisposable
             return (-1, $"{program} did not finish");
         }
         return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    /// <summary>Runs an xdotool command on the game's window (found by its title), which takes the place of "{w}" in the arguments, or comes last.</summary>
+    public string OnGameWindow(params string[] command)
+    {
+        var found = Tool("xdotool", "search", "--sync", "--name", "^" + DesktopHost.Title + "$");
+        var window = found.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim()
+            ?? throw new InvalidOperationException("the game's window was not found: " + found.Output);
+        string[] arguments = command.Contains("{w}") ? [.. command.Select(a => a == "{w}" ? window : a)] : [.. command, window];
+        return Tool("xdotool", arguments).Output;
+    }
+
+    /// <summary>The game window's place and size as the window system has it.</summary>
+    public (int X, int Y, int Width, int Height) GameWindowGeometry()
+    {
+        var shell = OnGameWindow("getwindowgeometry", "--shell");
+        int Value(string key) => int.Parse(shell.Split('\n').Single(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..]);
+        return (Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));
     }
 
     public ProcessStartInfo StartInfo(string program, params string[] arguments)
@@ -103,7 +120,33 @@ public sealed class SoundCapture : IDisposable
         }
     }
 
-    private void Start(string program, params string[] arguments)
+    private static readonly object DisplayChoice = new();
+
+    /// <summary>
+    /// A display number no one uses: another fixture (or another suite on the machine) may take the
+    /// same free number at the same moment, so a number counts as ours only once our server holds it.
+    /// </summary>
+    private string StartDisplay()
+    {
+        lock (DisplayChoice)
+        {
+            foreach (int number in Enumerable.Range(140, 200))
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+                var server = Start("Xvfb", $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset");
+                var deadline = DateTime.UtcNow.AddSeconds(10);
+                while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && DateTime.UtcNow < deadline) Thread.Sleep(20);
+                Thread.Sleep(200);
+                if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}")) return $":{number}";
+                _servers.Remove(server);
+                if (!server.HasExited) server.Kill();
+                server.Dispose();
+            }
+        }
+        throw new InvalidOperationException("no free X display number from :140 to :339");
+    }
+
+    private Process Start(string program, params string[] arguments)
     {
         var start = StartInfo(program, arguments);
         start.RedirectStandardOutput = true;
@@ -122,6 +165,7 @@ public sealed class SoundCapture : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         _servers.Add(process);
+        return process;
     }
 
     private void WaitFor(Func<bool> ready, string what)
@@ -147,13 +191,14 @@ internal sealed class RecordedRun
     public required IReadOnlyDictionary<string, double> Marks { get; init; }
     public required GameProcess.Result Game { get; init; }
 
-    public static RecordedRun Play(SoundCapture machine, string dataDir, string script, Action<string>? onMark = null)
+    /// <param name="windowSize">The --window size, or null for none (the window opens as it was left).</param>
+    public static RecordedRun Play(PrivateDesktop machine, string dataDir, string script, Action<string>? onMark = null, string? windowSize = "540x960")
     {
         var wav = Path.Combine(machine.Folder, $"run-{Guid.NewGuid():N}.wav");
         var scriptPath = Path.ChangeExtension(wav, ".script");
         File.WriteAllText(scriptPath, script);
 
-        using var recorder = Process.Start(machine.StartInfo("parec", "-d", SoundCapture.Sink + ".monitor", "--file-format=wav", "--latency-msec=10", wav))!;
+        using var recorder = Process.Start(machine.StartInfo("parec", "-d", PrivateDesktop.Sink + ".monitor", "--file-format=wav", "--latency-msec=10", wav))!;
         // The recording's clock: once samples flow, a wall-clock instant and the sample count at it.
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!File.Exists(wav) || new FileInfo(wav).Length < Recording.HeaderBytes + 4 * 4410)
@@ -166,7 +211,8 @@ internal sealed class RecordedRun
 
         var marks = new Dictionary<string, double>();
         var errors = new StringBuilder();
-        var start = GameProcess.StartInfo(["--data-dir", dataDir, "--lang", "ja", "--window", "540x960", "--real-time", "--script", scriptPath], machine.Environment);
+        string[] size = windowSize is null ? [] : ["--window", windowSize];
+        var start = GameProcess.StartInfo(["--data-dir", dataDir, "--lang", "ja", .. size, "--real-time", "--script", scriptPath], machine.Environment);
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
         game.ErrorDataReceived += (_, e) =>
