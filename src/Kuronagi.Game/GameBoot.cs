@@ -14,7 +14,10 @@ public static class GameBoot
     public static ComponentTypes ComponentTypes { get; } = new(typeof(GameBoot).Assembly);
 
     /// <summary>The game's scene files; buttons that name no object reach the controller tagged "Manager".</summary>
-    public static SceneLibrary Scenes(string folder) => new(folder, ComponentTypes, controllerTag: "Manager");
+    public static SceneLibrary Scenes(string folder) => new(folder, ComponentTypes, controllerTag: "Manager", SceneCounts);
+
+    /// <summary>The counts the scene files may repeat an object by: "stages", the select screen's cells.</summary>
+    public static IReadOnlyDictionary<string, int> SceneCounts { get; } = new Dictionary<string, int> { ["stages"] = Stage.StageSceneBase.LastStage };
 
     /// <summary>A development run keeps its own progress file, which it wipes at start, so a player's progress is never lost to one.</summary>
     public static string ProgressFileName(bool development) => development ? "progress-dev.json" : "progress.json";

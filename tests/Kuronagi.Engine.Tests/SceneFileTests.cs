@@ -32,6 +32,8 @@ public class SceneFileTests
     [InlineData("part_error", "parts/broken.json:4", "picture 'no_such_picture'")]
     [InlineData("syntax", "syntax.json:4", "")]
     [InlineData("bad_key", "bad_key.json:4", "unknown key 'Escape!'")]
+    [InlineData("repeat_count", "repeat_count.json:4", "unknown count 'floors'")]
+    [InlineData("repeat_key", "repeat_key.json:4", "unknown key 'colums' in a repeat")]
     public void A_broken_scene_fails_to_load_with_the_file_and_line_of_each_problem(string scene, string where, string problem)
     {
         var w = new TestWorld(folder: TestWorld.InvalidScenesFolder);
@@ -49,6 +51,21 @@ public class SceneFileTests
 
         Assert.Empty(good.ValidateAll(TestWorld.Pictures));
         Assert.Equal(broken.SceneNames.Count(), broken.ValidateAll(TestWorld.Pictures).Count);
+    }
+
+    [Fact]
+    public void A_repeated_object_stands_in_its_place_once_a_number_on_its_grid()
+    {
+        var w = new TestWorld("repeat");
+        var canvas = w.Find("Canvas");
+
+        Assert.Equal(["First", "Cell01", "Cell02", "Cell03", "Cell04", "Cell05", "Last"], canvas.Children.Select(c => c.Name));
+        Assert.Equal(new Vector2(-100, -150), w.Find("Cell03").Rect.AnchoredPosition);
+        Assert.Equal(new Vector2(100, -150), w.Find("Cell04").Rect.AnchoredPosition);
+        Assert.Equal(new Vector2(-100, 0), w.Find("Cell05").Rect.AnchoredPosition);
+        Assert.Equal("3 of 5", w.Get<Text>("Cell03_Caption").Value);
+        w.Tap("Cell05");
+        Assert.Contains("Pick(5)", w.Lines);
     }
 
     [Fact]

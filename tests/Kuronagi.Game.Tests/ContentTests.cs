@@ -25,7 +25,7 @@ public sealed class ContentTests : IDisposable
         Assert.Empty(scenes.ValidateAll(_art.Pictures));
         var names = scenes.SceneNames.ToHashSet();
         Assert.Superset(new HashSet<string> { Util.SCENE_SPLASH, Util.SCENE_TITLE, Util.SCENE_SELECT, Util.SCENE_ALLBUM }, names);
-        for (int stage = 1; stage <= 20; stage++) Assert.Contains(Util.StageSceneName(stage), names);
+        for (int stage = 1; stage <= StageSceneBase.LastStage; stage++) Assert.Contains(Util.StageSceneName(stage), names);
     }
 
     /// <summary>A drop target reacts where the player sees it: a larger area catches items dragged past it on their way elsewhere.</summary>
@@ -65,10 +65,27 @@ public sealed class ContentTests : IDisposable
             names.Add($"gameover/big_{id:00}");
             names.Add($"allbum/waku_{id:00}");
         }
-        for (int stage = 1; stage <= 20; stage++) names.Add($"clear/img_clear{stage}");
+        for (int stage = 1; stage <= StageSceneBase.LastStage; stage++) names.Add($"clear/img_clear{stage}");
         names.Add("clear/img_clear20_en");
 
         Assert.DoesNotContain(names, n => !_art.Pictures.Contains(n));
+    }
+
+    [Fact]
+    public void Every_stage_has_its_scene_and_a_picture_sheet_whose_names_carry_its_prefix()
+    {
+        var folder = Path.Combine(GameAssets.ContentRoot, "pictures");
+        for (int stage = 1; stage <= StageSceneBase.LastStage; stage++)
+        {
+            var sheet = Path.Combine(folder, $"stage{stage:00}.pictures");
+            Assert.True(File.Exists(sheet), $"{sheet} is missing");
+            var names = File.ReadLines(sheet)
+                .Where(l => l.Length > 0 && !char.IsWhiteSpace(l[0]) && l[0] != '#' && l.Contains(':'))
+                .Select(l => l[..l.IndexOf(':')]).ToList();
+            Assert.NotEmpty(names);
+            Assert.All(names, n => Assert.StartsWith($"s{stage:00}_", n));
+            Assert.True(File.Exists(Path.Combine(GameAssets.ScenesFolder, Util.StageSceneName(stage) + ".json")));
+        }
     }
 
     [Fact]

@@ -27,6 +27,28 @@ public sealed class JsonNode
         }
     }
 
+    /// <summary>A copy in which every string value (not the keys) goes through <paramref name="map"/>.</summary>
+    internal JsonNode MapStrings(Func<string, string> map) => Kind switch
+    {
+        JsonKind.String => new JsonNode(Kind, Line) { StringValue = map(StringValue!) },
+        JsonKind.Object => new JsonNode(Kind, Line) { Properties = [.. Properties.Select(p => new KeyValuePair<string, JsonNode>(p.Key, p.Value.MapStrings(map)))] },
+        JsonKind.Array => new JsonNode(Kind, Line) { Items = [.. Items.Select(i => i.MapStrings(map))] },
+        _ => this,
+    };
+
+    /// <summary>A copy of an object with the key set to the value (added last when it is new).</summary>
+    internal JsonNode With(string key, JsonNode value)
+    {
+        var props = Properties.Where(p => p.Key != key).ToList();
+        props.Add(new(key, value));
+        return new JsonNode(JsonKind.Object, Line) { Properties = props };
+    }
+
+    internal static JsonNode EmptyObject(int line) => new(JsonKind.Object, line);
+
+    internal static JsonNode Numbers(int line, params double[] values) =>
+        new(JsonKind.Array, line) { Items = [.. values.Select(v => new JsonNode(JsonKind.Number, line) { NumberValue = v })] };
+
     public static JsonNode Parse(string text)
     {
         var bytes = Encoding.UTF8.GetBytes(text);

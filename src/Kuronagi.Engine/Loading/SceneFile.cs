@@ -81,7 +81,8 @@ internal sealed class ComponentDef
 /// <summary>
 /// Reads a scene file into object definitions. Every key is checked, so a misspelt setting is an
 /// error rather than something silently ignored. A <c>{"include": "parts/name"}</c> entry in any
-/// object list stands for all objects of that file.
+/// object list stands for all objects of that file; a <c>{"repeat": {…}, "object": {…}}</c> entry
+/// stands for copies of one object laid out on a grid (see <see cref="ReadRepeat"/>).
 /// </summary>
 internal sealed class SceneFileReader
 {
@@ -90,12 +91,14 @@ internal sealed class SceneFileReader
 
     private readonly ComponentTypes _types;
     private readonly Func<string, (string File, string Text)> _openInclude;
+    private readonly IReadOnlyDictionary<string, int> _counts;
     private readonly Stack<string> _including = new();
 
-    public SceneFileReader(ComponentTypes types, Func<string, (string File, string Text)> openInclude)
+    public SceneFileReader(ComponentTypes types, Func<string, (string File, string Text)> openInclude, IReadOnlyDictionary<string, int>? counts = null)
     {
         _types = types;
         _openInclude = openInclude;
+        _counts = counts ?? new Dictionary<string, int>();
     }
 
     public List<ObjectDef> ReadFile(string file, string text)
@@ -134,9 +137,53 @@ internal sealed class SceneFileReader
                 into.AddRange(ReadInclude(RequireString(include, file, "include"), where));
                 continue;
             }
+            if (item["repeat"] is { } repeat)
+            {
+                into.AddRange(ReadRepeat(file, item, repeat));
+                continue;
+            }
             into.Add(ReadObject(file, item));
         }
     }
+
+    /// <summary>
+    /// <c>{"repeat": {"count": 20 or "name", "columns": 4, "from": [x, y], "step": [dx, dy]}, "object": {…}}</c>:
+    /// copy <c>n</c> (from 1) of the object has "{n}" and "{nn}" (two digits) in its strings replaced by
+    /// its number and sits at <c>from + (column·dx, row·dy)</c>. A named count is one the game gives the library.
+    /// </summary>
+    private List<ObjectDef> ReadRepeat(string file, JsonNode item, JsonNode repeat)
+    {
+        RequireKeys(file, item, "a repeated object", "repeat", "object", "comment");
+        RequireKeys(file, repeat, "a repeat", "count", "columns", "from", "step");
+        var where = new Where(file, repeat.Line);
+        var countNode = repeat["count"] ?? throw new SceneFileException($"{where}: a repeat needs a \"count\"");
+        int count = countNode.Kind == JsonKind.String
+            ? _counts.TryGetValue(countNode.StringValue!, out var named) ? named
+                : throw new SceneFileException($"{file}:{countNode.Line}: unknown count '{countNode.StringValue}' (known: {string.Join(", ", _counts.Keys)})")
+            : (int)RequireNumber(countNode, file, "count");
+        int columns = repeat["columns"] is { } c ? (int)RequireNumber(c, file, "columns") : count;
+        if (count < 0 || columns < 1) throw new SceneFileException($"{where}: a repeat needs a count of 0 or more and at least one column");
+        var from = ReadPair(file, repeat["from"], "from");
+        var step = ReadPair(file, repeat["step"], "step");
+        var template = item["object"] is { Kind: JsonKind.Object } o ? o : throw new SceneFileException($"{where}: a repeat needs an \"object\"");
+        var copies = new List<ObjectDef>(count);
+        for (int i = 0; i < count; i++)
+        {
+            string n = (i + 1).ToString(CultureInfo.InvariantCulture), nn = (i + 1).ToString("00", CultureInfo.InvariantCulture);
+            var copy = template.MapStrings(s => s.Replace("{nn}", nn, StringComparison.Ordinal).Replace("{n}", n, StringComparison.Ordinal));
+            var pos = JsonNode.Numbers(template.Line, from.X + i % columns * step.X, from.Y + i / columns * step.Y);
+            copy = copy.With("rect", (copy["rect"] ?? JsonNode.EmptyObject(template.Line)).With("pos", pos));
+            copies.Add(ReadObject(file, copy));
+        }
+        return copies;
+    }
+
+    private static Vector2 ReadPair(string file, JsonNode? node, string what) => node switch
+    {
+        null => Vector2.Zero,
+        { Kind: JsonKind.Array, Items.Count: 2 } pair => new((float)RequireNumber(pair.Items[0], file, what), (float)RequireNumber(pair.Items[1], file, what)),
+        _ => throw new SceneFileException($"{file}:{node.Line}: \"{what}\" must be two numbers"),
+    };
 
     private List<ObjectDef> ReadInclude(string name, Where where)
     {

@@ -16,13 +16,16 @@ public sealed class SceneLibrary
     private readonly string _folder;
     private readonly ComponentTypes _types;
     private readonly Dictionary<string, IReadOnlyList<ObjectDef>> _cache = new(StringComparer.Ordinal);
+    private readonly IReadOnlyDictionary<string, int>? _counts;
 
     /// <param name="controllerTag">The tag of the scene's controller object, which receives the button bindings that name no object.</param>
-    public SceneLibrary(string folder, ComponentTypes types, string? controllerTag = null)
+    /// <param name="counts">Named counts that a scene's repeated objects may use (the game's number of stages).</param>
+    public SceneLibrary(string folder, ComponentTypes types, string? controllerTag = null, IReadOnlyDictionary<string, int>? counts = null)
     {
         _folder = folder;
         _types = types;
         ControllerTag = controllerTag;
+        _counts = counts;
     }
 
     public string Folder => _folder;
@@ -40,7 +43,7 @@ public sealed class SceneLibrary
     {
         if (_cache.TryGetValue(name, out var defs)) return defs;
         if (!Exists(name)) throw new SceneFileException($"scene '{name}' does not exist in {_folder}");
-        var reader = new SceneFileReader(_types, OpenPart);
+        var reader = new SceneFileReader(_types, OpenPart, _counts);
         var file = PathOf(name);
         defs = reader.ReadFile(Path.GetRelativePath(_folder, file), File.ReadAllText(file));
         _cache[name] = defs;

@@ -1,19 +1,22 @@
 using System.Globalization;
+using Kuronagi.Engine.Loading;
 using Kuronagi.Engine.Platform;
 using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.UI;
 using Kuronagi.Game.Audio;
 using Kuronagi.Game.Core;
+using Kuronagi.Game.Stage;
 
 namespace Kuronagi.Game.Frontend;
 
-/// <summary>The stage select: twenty stage buttons with cleared marks and locks, the album icon and its badge.</summary>
+/// <summary>The stage select: a button for each stage (the scene repeats one cell) with its cleared mark and lock, the album icon and its badge.</summary>
 public sealed class SelectManager : Component
 {
     private const int PictureCount = 12;
 
     public Canvas canvasUI = null!;
-    public GameObject[] btns = [];
+    /// <summary>The stage buttons "Stage01" on, in stage order.</summary>
+    [SceneOptional] public GameObject[] btns = [];
     public Image AlIcon = null!;
     public string album_en = "";
     public GameObject allbum_New = null!;
@@ -22,6 +25,7 @@ public sealed class SelectManager : Component
     {
         Util.FitCanvas(canvasUI);
         if (Util.GameManagerMissing()) return;
+        btns = [.. Enumerable.Range(1, StageSceneBase.LastStage).Select(stage => canvasUI.GameObject.FindDescendant("Stage" + PrefKeys.TwoDigits(stage))!)];
         int cleared = ClearedStage;
         bool development = World.Device.Platform == RuntimePlatform.Development;
         for (int i = 0; i < btns.Length; i++)

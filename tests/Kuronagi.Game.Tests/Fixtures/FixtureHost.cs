@@ -36,7 +36,7 @@ public sealed class FixtureHost : IScriptHost, IDisposable
         _audio = new RecordingAudio(GameAssets.SoundClips(), () => world?.Time ?? 0);
         var types = new ComponentTypes(typeof(GameBoot).Assembly, typeof(FixtureStage).Assembly);
         world = new World(new Services(new MemoryPreferences(), _device, _audio, _art.Pictures, new Logger(_log.Add)),
-            new SceneLibrary(scenesFolder, types, controllerTag: "Manager"));
+            new SceneLibrary(scenesFolder, types, controllerTag: "Manager", GameBoot.SceneCounts));
         world.ScreenSize = new(1080, 1920);
         World = world;
         GameBoot.Install(world, GameBoot.SettingsFrom(noAds: false, adSeconds: 1f, _folder));
