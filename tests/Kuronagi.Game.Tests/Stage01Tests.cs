@@ -50,6 +50,33 @@ public class Stage01Tests
             """);
     }
 
+    /// <summary>A first try that misses closes the caption; the pointer stays and the next right try still counts.</summary>
+    [Fact]
+    public void AfterAMissedFirstTryThePointerStillGuidesAndTheNextTryCounts()
+    {
+        using var game = new GamePlay("ja");
+        game.Play(ToStageOneAsNewPlayer + """
+
+            tap FirstView_Btn
+            wait 0.5
+            tapat Room_1 540 300
+            expect-hidden tutorial_0
+            expect-visible f_01
+            expect-sounds tap tap tap tap
+            swipe right
+            expect-visible tutorial_1
+            expect-hidden f_01
+            wait 0.6
+            tapat Room_0 540 300
+            expect-hidden tutorial_1
+            expect-visible f02
+            expect-hidden chest_Open
+            tap chest_Close
+            expect-visible chest_Open
+            expect-visible tutorial_2
+            """);
+    }
+
     public static TheoryData<string, string?, string?, string, string> FirstViews => new()
     {
         { "ja", null, null, "スワイプして部屋を移動", "開いたトビラをタップ" },

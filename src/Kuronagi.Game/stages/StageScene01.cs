@@ -191,11 +191,10 @@ public sealed class StageScene01 : StageSceneBase
         }
     }
 
-    public void CloseT01()
-    {
-        f_01.SetActive(false);
-        CloseTutorialPanel();
-    }
+    // The close controls leave every step's finger or pointer in place: a first try that misses (a
+    // swipe too short to turn the page, a tap beside the chest) closes the caption, and the pointer
+    // still shows what to do until the step is done.
+    public void CloseT01() => CloseTutorialPanel();
 
     public void CloseT02() => CloseTutorialPanel();
 
@@ -203,11 +202,7 @@ public sealed class StageScene01 : StageSceneBase
 
     public void CloseT04() => CloseTutorialPanel();
 
-    public void CloseT05()
-    {
-        f_05.SetActive(false);
-        CloseTutorialPanel();
-    }
+    public void CloseT05() => CloseTutorialPanel();
 
     public void CloseT06() => CloseTutorialPanel();
 
