@@ -75,12 +75,12 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
     }
 
     /// <summary>Plays a script to its end; returns the failure, or null when every check passed.</summary>
-    public ScriptFailure? RunScript(string file, string text, Action<GameObject, Vector2>? onTap = null)
+    public ScriptFailure? RunScript(string file, string text, Action<ScriptReach>? onReach = null)
     {
         try
         {
             var runner = new ScriptRunner(this, file, text);
-            if (onTap is not null) runner.Tapping += onTap;
+            if (onReach is not null) runner.Reaching += onReach;
             foreach (var _ in runner.Run()) StepFrame();
             return null;
         }

@@ -29,6 +29,9 @@ public interface IScriptHost
     void ReleaseKey(Key key) => World.Input.Enqueue(new KeyEvent(KeyAction.Up, key));
 }
 
+/// <summary>Where a script's finger is about to go: onto a named object to tap it, or to drop an item on it.</summary>
+public readonly record struct ScriptReach(GameObject Target, Vector2 Point, bool IsDrop);
+
 /// <summary>
 /// A script line that failed: its number, its text and what was found instead. A line that cannot be
 /// carried out at all (an unknown command, a bad argument, a file that cannot be written) is an
@@ -78,8 +81,8 @@ public sealed class ScriptRunner
 
     private World World => _host.World;
 
-    /// <summary>Raised just before a named object is tapped, with the screen point the tap will press.</summary>
-    public event Action<GameObject, Vector2>? Tapping;
+    /// <summary>Raised just before a named object is tapped or an item dropped onto one, with the screen point the finger goes to.</summary>
+    public event Action<ScriptReach>? Reaching;
 
     public IEnumerable<bool> Run()
     {
@@ -309,7 +312,7 @@ public sealed class ScriptRunner
         var target = find();
         foreach (var frame in GoTo(target)) yield return frame;
         var point = CenterOf(target);
-        Tapping?.Invoke(target, point);
+        Reaching?.Invoke(new ScriptReach(target, point, IsDrop: false));
         foreach (var frame in TapAt(point)) yield return frame;
     }
 
@@ -336,6 +339,7 @@ public sealed class ScriptRunner
         var from = FindTarget(fromName);
         var to = FindTarget(toName);
         foreach (var frame in GoTo(to)) yield return frame;
+        Reaching?.Invoke(new ScriptReach(to, CenterOf(to), IsDrop: true));
         foreach (var frame in Stroke(CenterOf(from), () => CenterOf(to))) yield return frame;
     }
 

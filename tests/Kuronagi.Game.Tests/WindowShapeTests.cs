@@ -6,7 +6,8 @@ namespace Kuronagi.Game.Tests;
 /// <summary>
 /// Every stage's way out and its traps, played headless at window shapes from landscape monitors to
 /// tall phones and a tiny window, as at the default portrait window. Every tap must land on what it
-/// names (a room object in view, nothing covering it), and the clear or game-over overlay a script
+/// names (a room object in view, nothing covering it), every drop lands on a target in plain view
+/// (not under the menu or the inventory bar), and the clear or game-over overlay a script
 /// ends on must offer every button uncovered.
 /// </summary>
 public sealed class WindowShapeTests
@@ -48,9 +49,9 @@ public sealed class WindowShapeTests
         {
             using var game = new GamePlay("ja", "--window", window);
             var row = string.Join(" + ", scripts);
-            game.OnTap = (target, point) =>
+            game.OnReach = reach =>
             {
-                if (Reach.WhyTapMisses(game.Host.World, target, point) is { } why) failures.Add($"{row}: {why}");
+                if (Reach.WhyMissed(game.Host.World, reach) is { } why) failures.Add($"{row}: {why}");
             };
             foreach (var script in scripts)
                 if (game.TryPlay(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", script))) is { } failure)

@@ -27,13 +27,13 @@ public sealed class GamePlay : IDisposable
     public string DataDirectory => _dataDir;
     public IReadOnlyList<string> Log => _log;
 
-    /// <summary>Called before every tap on a named object, with the screen point the tap presses.</summary>
-    public Action<GameObject, Vector2>? OnTap { get; set; }
+    /// <summary>Called before every tap on a named object and every drop onto one.</summary>
+    public Action<ScriptReach>? OnReach { get; set; }
 
     /// <summary>Plays script lines; fails the test with the script line and what was found.</summary>
     public GamePlay Play(string script)
     {
-        var failure = Host.RunScript("script", script, OnTap);
+        var failure = Host.RunScript("script", script, OnReach);
         if (failure is not null) Assert.Fail(failure.Message + "\n--- last log lines:\n" + string.Join("\n", _log.TakeLast(15)));
         return this;
     }
@@ -42,7 +42,7 @@ public sealed class GamePlay : IDisposable
     public GamePlay PlayFile(string name) => Play(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", name)));
 
     /// <summary>The failure a script ends in, for tests of failing paths.</summary>
-    public ScriptFailure? TryPlay(string script) => Host.RunScript("script", script, OnTap);
+    public ScriptFailure? TryPlay(string script) => Host.RunScript("script", script, OnReach);
 
     /// <summary>Quits and launches the game again on the same data folder, as a player restarting it.</summary>
     public GamePlay Restart(string? language = null)

@@ -3,6 +3,7 @@ using Kuronagi.Engine;
 using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.UI;
 using Kuronagi.Game.Stage;
+using Kuronagi.Hosting;
 
 namespace Kuronagi.Game.Tests.Harness;
 
@@ -11,10 +12,13 @@ public static class Reach
 {
     /// <summary>
     /// A tap on a named object must land on that object (or reach its button), on a caption the press
-    /// goes through, or on the raised input mask, which a script may tap on purpose to show that a tap is ignored.
+    /// goes through, or on the raised input mask, which a script may tap on purpose to show that a tap
+    /// is ignored. A drop target need not catch taps itself, but must lie in plain view: where it is
+    /// drawn, the topmost thing must be the target or another part of its own room.
     /// </summary>
-    public static string? WhyTapMisses(World world, GameObject target, Vector2 point)
+    public static string? WhyMissed(World world, ScriptReach reach)
     {
+        var (target, point) = (reach.Target, reach.Point);
         var hit = world.Input.HitTest(point);
         if (hit is not null && (hit == target || hit.IsDescendantOf(target))) return null;
         var button = target.GetComponentInParent<Button>();
@@ -22,9 +26,11 @@ public static class Reach
         if (hit?.Parent?.GetComponent<MaskedWindow>() is not null) return null;
         // A caption that closes on the press lets the press go on to what it covers.
         if (hit?.GetComponentInParent<PressThrough>() is not null) return null;
-        if (target.Parent?.GetComponentInParent<ScrollView>() is { } room && !world.ScreenRectOf(room.GameObject).Contains(point.X, point.Y))
+        var room = target.Parent?.GetComponentInParent<ScrollView>();
+        if (room is not null && !world.ScreenRectOf(room.GameObject).Contains(point.X, point.Y))
             return $"'{target.Name}' lies outside the visible room";
-        return $"a tap on '{target.Name}' at {point} lands on '{hit?.Name ?? "nothing"}'";
+        if (reach.IsDrop && room?.Content is { } rooms && hit is not null && hit.IsDescendantOf(rooms)) return null;
+        return $"{(reach.IsDrop ? "a drop on" : "a tap on")} '{target.Name}' at {point} lands on '{hit?.Name ?? "nothing"}'";
     }
 
     /// <summary>Every visible, pressable button under the root, each with what a press at its centre reaches instead of it.</summary>
