@@ -43,7 +43,7 @@ public sealed class Notice : Component
         UiBuild.Picture(strip, "ui_panel_paper", Rgba.White, catchesTaps: false);
         var line = UiBuild.Fill(world, "NoticeText", strip);
         line.Rect.SizeDelta = new(-60f, 0f);
-        notice._text = UiBuild.Label(line, "", 46, Ink, bold: true);
+        notice._text = UiBuild.Label(line, "", 42, Ink, bold: true);
         notice._text.Wrap = true;
         notice._strip = strip;
         strip.SetActive(false);
