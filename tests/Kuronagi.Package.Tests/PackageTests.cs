@@ -125,6 +125,9 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
             var file = Run.Program("file", ["-b", path], unpacked);
             Assert.Contains("Mach-O", file.Output);
             Assert.Contains(architecture, file.Output);
+            // macOS on Apple silicon kills native code that carries no signature at all; ad hoc is enough.
+            if (architecture == "arm64")
+                Assert.True(MachO.EverySliceIsSigned(File.ReadAllBytes(path)), $"{binary} carries no code signature");
         }
     }
 

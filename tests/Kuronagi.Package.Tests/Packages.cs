@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
@@ -192,5 +193,35 @@ public static class Screens
         var (mean, far) = Difference(Load(expectedPng), Load(actualPng));
         Assert.True(mean < 1.5 && far < farShare,
             $"{actualPng} differs from {expectedPng}: mean difference {mean:0.00} of 255, {far:P2} of the pixels far apart");
+    }
+}
+
+/// <summary>Reads the load commands of a Mach-O file, thin or universal.</summary>
+public static class MachO
+{
+    private const uint Thin64 = 0xfeedfacf, Universal = 0xcafebabe, CodeSignature = 0x1d;
+
+    public static bool EverySliceIsSigned(byte[] file)
+    {
+        if (BinaryPrimitives.ReadUInt32BigEndian(file) == Universal)
+        {
+            int slices = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(4));
+            return Enumerable.Range(0, slices).All(i => IsSigned(file, (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(8 + 20 * i + 8))));
+        }
+        return IsSigned(file, 0);
+    }
+
+    private static bool IsSigned(byte[] file, int offset)
+    {
+        var header = file.AsSpan(offset);
+        Assert.Equal(Thin64, BinaryPrimitives.ReadUInt32LittleEndian(header));
+        int commands = (int)BinaryPrimitives.ReadUInt32LittleEndian(header[16..]);
+        int at = 32;
+        for (int i = 0; i < commands; i++)
+        {
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header[at..]) == CodeSignature) return true;
+            at += (int)BinaryPrimitives.ReadUInt32LittleEndian(header[(at + 4)..]);
+        }
+        return false;
     }
 }
