@@ -22,16 +22,15 @@ public static class Typefaces
         [(Serif, true)] = "NotoSerifCJKjp-Bold.otf",
     };
 
-    private static readonly ConcurrentDictionary<(string Folder, string Family, bool Bold), SKTypeface?> Loaded = new();
-
-    /// <summary>The shipped file of a family and weight, or null when none is shipped.</summary>
-    public static string? ShippedFile(string family, bool bold, string? folder = null) =>
-        ShippedFiles.TryGetValue((family, bold), out var file) ? Path.Combine(folder ?? DefaultFolder, file) : null;
+    private static readonly ConcurrentDictionary<(string Folder, string Family, bool Bold), SKTypeface?> ShippedFaces = new();
+    private static readonly ConcurrentDictionary<(string? Family, bool Bold), SKTypeface?> InstalledFaces = new();
 
     /// <summary>The shipped face of a family and weight, or null when it is not shipped or its file is missing.</summary>
     public static SKTypeface? Shipped(string family, bool bold, string? folder = null) =>
-        Loaded.GetOrAdd((folder ?? DefaultFolder, family, bold), key =>
-            ShippedFile(key.Family, key.Bold, key.Folder) is { } path && File.Exists(path) ? SKTypeface.FromFile(path) : null);
+        ShippedFaces.GetOrAdd((folder ?? DefaultFolder, family, bold), key =>
+            ShippedFiles.TryGetValue((key.Family, key.Bold), out var file) && Path.Combine(key.Folder, file) is var path && File.Exists(path)
+                ? SKTypeface.FromFile(path)
+                : null);
 
     /// <summary>
     /// The first of <paramref name="families"/> found, shipped (in <paramref name="folder"/>) before
@@ -50,8 +49,6 @@ public static class Typefaces
         onFallback?.Invoke($"font '{string.Join("', '", families)}' not found; using the default font");
         return Installed(null, bold)!;
     }
-
-    private static readonly ConcurrentDictionary<(string? Family, bool Bold), SKTypeface?> InstalledFaces = new();
 
     private static SKTypeface? Installed(string? family, bool bold) =>
         InstalledFaces.GetOrAdd((family, bold), key =>
