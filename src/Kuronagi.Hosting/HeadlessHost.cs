@@ -75,11 +75,11 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
     }
 
     /// <summary>Plays a script to its end; returns the failure, or null when every check passed.</summary>
-    public ScriptFailure? RunScript(string file, string text, Action<ScriptReach>? onReach = null)
+    public ScriptFailure? RunScript(string file, string text, Action<ScriptReach>? onReach = null, bool keyboardOnly = false)
     {
         try
         {
-            var runner = new ScriptRunner(this, file, text);
+            var runner = new ScriptRunner(this, file, text) { KeyboardOnly = keyboardOnly };
             if (onReach is not null) runner.Reaching += onReach;
             foreach (var _ in runner.Run()) StepFrame();
             return null;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Kuronagi.Engine;
 using Kuronagi.Engine.Audio;
+using Kuronagi.Engine.Physics;
 using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.UI;
 
@@ -63,6 +64,7 @@ public sealed class ScriptRunner
     private const int MaxGotoSwipes = 4;
     private const float MaxWaitSeconds = 3600f;
     private const int MaxFocusSteps = 80;
+    private const string TapSound = "tap";
 
     private readonly IScriptHost _host;
     private readonly string _file;
@@ -80,6 +82,13 @@ public sealed class ScriptRunner
     }
 
     private World World => _host.World;
+
+    /// <summary>
+    /// Plays the script's taps, drags and swipes with keys, as a player without a mouse would: the
+    /// arrows to the room, Tab to the object, Enter to tap it; a slot's key and then Enter on the
+    /// target to use an item. A step no key can do fails.
+    /// </summary>
+    public bool KeyboardOnly { get; init; }
 
     /// <summary>Raised just before a named object is tapped or an item dropped onto one, with the screen point the finger goes to.</summary>
     public event Action<ScriptReach>? Reaching;
@@ -113,9 +122,12 @@ public sealed class ScriptRunner
                 int? argument = words.Length == 3 ? ParseInt(words[2]) : null;
                 return Tap(() => FindBoundTo(words[1], argument));
             case "tapat" when words.Length == 4:
-                return TapAt(PointOn(FindTarget(words[1]), new Vector2(ParseFloat(words[2]), ParseFloat(words[3]))));
+                return KeyboardOnly
+                    ? KeyTap(FindTarget(words[1]), new Vector2(ParseFloat(words[2]), ParseFloat(words[3])))
+                    : TapAt(PointOn(FindTarget(words[1]), new Vector2(ParseFloat(words[2]), ParseFloat(words[3]))));
             case "tapat":
                 Need(words, 3);
+                if (KeyboardOnly) throw Fail("a tap at a point has no key");
                 return TapAt(ReferenceToScreen(new Vector2(ParseFloat(words[1]), ParseFloat(words[2]))));
             case "drag":
                 Need(words, 3);
@@ -246,7 +258,10 @@ public sealed class ScriptRunner
                 var played = _host.PlayedSounds.Where(s => s.OneShot).Select(s => s.Name).ToList();
                 var since = played.Skip(_soundsSeen).ToList();
                 _soundsSeen = played.Count;
-                if (!since.SequenceEqual(words.Skip(1))) throw Fail($"the sounds were [{string.Join(" ", since)}]");
+                // The arrow keys press the arrow buttons, which tap where a swipe makes no sound.
+                var wantedSounds = KeyboardOnly ? words.Skip(1).Where(w => w != TapSound) : words.Skip(1);
+                if (KeyboardOnly) since.RemoveAll(w => w == TapSound);
+                if (!since.SequenceEqual(wantedSounds)) throw Fail($"the sounds were [{string.Join(" ", since)}]");
                 break;
             case "screenshot":
                 Need(words, 2);
@@ -281,6 +296,80 @@ public sealed class ScriptRunner
         yield return true;
     }
 
+    private IEnumerable<bool> KeyTap(GameObject target, Vector2? offset = null)
+    {
+        foreach (var frame in GoTo(target)) yield return frame;
+        var point = offset is { } at ? PointOn(target, at) : CenterOf(target);
+        // A caption that lets presses through closes on the first key, which then goes on beneath it.
+        if (ControlAt(point) is { } caption && caption.GetComponent<PressThrough>() is not null)
+            foreach (var frame in KeyPress("Tab")) yield return frame;
+        // Where a tap presses no control it does nothing, and so there is no key to press.
+        var wanted = ControlAt(point);
+        if (wanted is null)
+        {
+            // Only the time a tap would take.
+            yield return true;
+            yield return true;
+            yield break;
+        }
+        foreach (var frame in TabTo(wanted)) yield return frame;
+        foreach (var frame in KeyPress("Enter")) yield return frame;
+    }
+
+    /// <summary>An item's slot is picked up by its own key, anything else by Enter; then Enter on the target puts it there.</summary>
+    private IEnumerable<bool> KeyDrag(GameObject from, GameObject to)
+    {
+        var slotKey = from.GetComponent<KeyShortcut>()?.Keys.FirstOrDefault(k => k is Key.Digit1 or Key.Digit2 or Key.Digit3 or Key.Digit4);
+        if (slotKey is { } digit)
+        {
+            _host.PressKey(digit, shift: false, hold: false);
+            yield return true;
+        }
+        else
+        {
+            foreach (var frame in TabTo(from)) yield return frame;
+            foreach (var frame in KeyPress("Enter")) yield return frame;
+        }
+        // A slot under the input mask cannot be picked up, as it cannot be dragged; the try takes a drag's time.
+        if (World.Input.Keyboard.Carried != from)
+        {
+            for (int i = 0; i < DragSteps + 1; i++) yield return true;
+            yield break;
+        }
+        foreach (var frame in GoTo(to)) yield return frame;
+        foreach (var frame in TabTo(DropTargetAt(to))) yield return frame;
+        foreach (var frame in KeyPress("Enter")) yield return frame;
+    }
+
+    /// <summary>What the keyboard offers for a drop on the object: its own trigger area or button, else the nearest one above it.</summary>
+    private static GameObject DropTargetAt(GameObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p.GetComponent<TriggerArea>() is { Body: false } || p.GetComponent<Button>() is not null) return p;
+        return o;
+    }
+
+    private GameObject? ControlAt(Vector2 point)
+    {
+        var hit = World.Input.HitTest(point);
+        return hit?.GetComponentInParent<Button>()?.GameObject ?? DraggableAt(hit);
+    }
+
+    private static GameObject? DraggableAt(GameObject? o)
+    {
+        for (; o is not null; o = o.Parent)
+            if (o.Components.Any(c => c is IDragHandler and not ScrollView)) return o;
+        return null;
+    }
+
+    private IEnumerable<bool> TabTo(GameObject wanted)
+    {
+        for (int i = 0; i < MaxFocusSteps && World.Input.Keyboard.Focused != wanted; i++)
+            foreach (var frame in KeyPress("Tab")) yield return frame;
+        if (World.Input.Keyboard.Focused != wanted)
+            throw Fail($"Tab never reached '{wanted.Name}'; it ended on '{World.Input.Keyboard.Focused?.Name ?? "none"}'");
+    }
+
     /// <summary>Presses the key until the named object has the focus, as a player tabs to what they want.</summary>
     private IEnumerable<bool> KeyUntilFocused(string name, string target)
     {
@@ -310,6 +399,11 @@ public sealed class ScriptRunner
     private IEnumerable<bool> Tap(Func<GameObject> find)
     {
         var target = find();
+        if (KeyboardOnly)
+        {
+            foreach (var frame in KeyTap(target)) yield return frame;
+            yield break;
+        }
         foreach (var frame in GoTo(target)) yield return frame;
         var point = CenterOf(target);
         Reaching?.Invoke(new ScriptReach(target, point, IsDrop: false));
@@ -338,6 +432,11 @@ public sealed class ScriptRunner
     {
         var from = FindTarget(fromName);
         var to = FindTarget(toName);
+        if (KeyboardOnly)
+        {
+            foreach (var frame in KeyDrag(from, to)) yield return frame;
+            yield break;
+        }
         foreach (var frame in GoTo(to)) yield return frame;
         Reaching?.Invoke(new ScriptReach(to, CenterOf(to), IsDrop: true));
         foreach (var frame in Stroke(CenterOf(from), () => CenterOf(to))) yield return frame;
@@ -345,6 +444,7 @@ public sealed class ScriptRunner
 
     private IEnumerable<bool> Swipe(bool towardsLeft)
     {
+        if (KeyboardOnly) return KeyPress(towardsLeft ? "Right" : "Left");
         var size = World.ScreenSize;
         float y = size.Y * 0.45f;
         var right = new Vector2(size.X * 0.8f, y);

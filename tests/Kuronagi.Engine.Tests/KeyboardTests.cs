@@ -138,6 +138,18 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void A_button_pressed_by_its_key_leaves_the_carried_slot_carried()
+    {
+        var w = Open();
+        w.Key(Key.Digit1);
+        w.Key(Key.Right);
+
+        Assert.Equal(["Open()"], Calls(w));
+        Assert.Equal("Slot", w.World.Input.Keyboard.Carried?.Name);
+        Assert.Empty(w.LinesOf("Slot:"));
+    }
+
+    [Fact]
     public void A_mouse_press_drops_the_focus()
     {
         var w = Open();

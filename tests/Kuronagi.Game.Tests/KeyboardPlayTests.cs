@@ -17,4 +17,26 @@ public class KeyboardPlayTests
         using var game = new GamePlay("en");
         game.PlayFile(script + ".script");
     }
+
+    /// <summary>
+    /// Every stage's own solution and trap scripts, each tap, drag and swipe done by keys instead. A
+    /// script that taps points within an object (tapat) asks for what only a pointer can say.
+    /// </summary>
+    public static TheoryData<string> StageScripts()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "Scripts");
+        var rows = WindowShapeTests.StageScripts
+            .Where(row => row.All(s => !File.ReadAllText(Path.Combine(folder, s)).Contains("\ntapat ", StringComparison.Ordinal)))
+            .Select(row => string.Join(" + ", row));
+        return new TheoryData<string>(rows);
+    }
+
+    [Theory]
+    [MemberData(nameof(StageScripts))]
+    public void Every_stage_script_plays_the_same_with_keys_alone(string row)
+    {
+        using var game = new GamePlay("ja");
+        foreach (var script in row.Split(" + "))
+            game.PlayWithKeys(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", script)));
+    }
 }

@@ -15,7 +15,7 @@ public sealed class WindowShapeTests
     public static TheoryData<string> Windows => new() { "540x960", "1920x1080", "1400x800", "300x500", "1080x2340" };
 
     /// <summary>Each row is played in a fresh game, its scripts one after another.</summary>
-    private static readonly string[][] StageScripts =
+    internal static readonly string[][] StageScripts =
     [
         ["stage01_tutorial.script"], ["stage01_replay.script"],
         ["stage02_solve.script"], ["stage02_order_rule.script"],

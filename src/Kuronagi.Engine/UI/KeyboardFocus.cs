@@ -138,8 +138,10 @@ public sealed class KeyboardFocus
         if (e.Repeat && e.Key is not (Key.Left or Key.Right or Key.Up or Key.Down)) return;
         if (ClaimedBy(e.Key) is { } control)
         {
+            // A slot's key picks its item up or puts it back; a button's key presses it, and whatever is carried stays carried.
             if (control == Carried) Carried = null;
-            else Activate(control);
+            else if (DragHandlerOf(control) is not null) Carried = control;
+            else if (control.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } button) button.Click();
             return;
         }
         if (TakenByHandler(e.Key)) return;
@@ -281,8 +283,11 @@ public sealed class KeyboardFocus
         if (hit is null) return false;
         if (tappable && hit.GetComponentInParent<Button>() == o.GetComponent<Button>()) return true;
         if (draggable && IsWithin(hit, o)) return true;
-        return target && (IsWithin(hit, o) || !IsDrawnAbove(hit, o));
+        // A drop needs no tap: what is drawn over a target on its own layer (a shadow, the dark) does not keep the item off it.
+        return target && (IsWithin(hit, o) || !IsDrawnAbove(hit, o) || SortOf(hit) <= SortOf(o));
     }
+
+    private int SortOf(GameObject o) => _world.CanvasOf(o)?.SortOrder ?? 0;
 
     /// <summary>Whether <paramref name="a"/> is drawn after (over) <paramref name="b"/>.</summary>
     private bool IsDrawnAbove(GameObject a, GameObject b)

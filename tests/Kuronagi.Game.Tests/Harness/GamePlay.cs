@@ -38,6 +38,14 @@ public sealed class GamePlay : IDisposable
         return this;
     }
 
+    /// <summary>Plays script lines with their taps, drags and swipes done by keys, as a player without a mouse.</summary>
+    public GamePlay PlayWithKeys(string script)
+    {
+        var failure = Host.RunScript("script", script, keyboardOnly: true);
+        if (failure is not null) Assert.Fail(failure.Message + "\n--- last log lines:\n" + string.Join("\n", _log.TakeLast(15)));
+        return this;
+    }
+
     /// <summary>Plays a script file from the Scripts folder.</summary>
     public GamePlay PlayFile(string name) => Play(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", name)));
 
