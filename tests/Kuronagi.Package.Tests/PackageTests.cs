@@ -51,6 +51,23 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
         Screens.AssertAlike(buildShot, packageShot);
     }
 
+    [PackageFact]
+    public void The_linux_desktop_entry_points_at_wherever_the_game_was_unpacked()
+    {
+        var data = Path.Combine(packages.Folder, "xdg-data");
+        var folder = Path.GetDirectoryName(packages.LinuxGame)!;
+
+        var installed = Run.Program("sh", [Path.Combine(folder, "install-desktop-entry.sh")], packages.Folder,
+            new Dictionary<string, string> { ["XDG_DATA_HOME"] = data });
+
+        Assert.True(installed.ExitCode == 0, installed.ToString());
+        var entry = File.ReadAllLines(Path.Combine(data, "applications", "kuronagi.desktop"));
+        Assert.Contains("[Desktop Entry]", entry);
+        Assert.Contains($"Exec=\"{packages.LinuxGame}\"", entry);
+        Assert.Contains($"Icon={Path.Combine(folder, "kuronagi.png")}", entry);
+        Assert.True(File.Exists(Path.Combine(folder, "kuronagi.png")));
+    }
+
     /// <summary>Natively compiled, the game still binds every scene of these scripts by name: a first session, the hardest stages, the ending.</summary>
     [PackageTheory]
     [InlineData("full_run_1_2")]
