@@ -1,5 +1,6 @@
 using System.Formats.Tar;
 using System.IO.Compression;
+using System.Text.RegularExpressions;
 
 namespace Kuronagi.Package.Tests;
 
@@ -123,16 +124,25 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
         using var zip = ZipFile.OpenRead(Path.Combine(packages.Dist, archive));
         var entries = zip.Entries.ToDictionary(e => e.FullName);
 
-        using (var plist = new StreamReader(entries["Kuronagi.app/Contents/Info.plist"].Open()))
-        {
-            var text = plist.ReadToEnd();
-            Assert.Matches(@"<key>CFBundleExecutable</key>\s*<string>Kuronagi</string>", text);
-            Assert.Matches(@"<key>CFBundlePackageType</key>\s*<string>APPL</string>", text);
-            Assert.Matches(@"<key>CFBundleIconFile</key>\s*<string>kuronagi.icns</string>", text);
-        }
+        string plist;
+        using (var reader = new StreamReader(entries["Kuronagi.app/Contents/Info.plist"].Open()))
+            plist = reader.ReadToEnd();
+        Assert.Matches(@"<key>CFBundleExecutable</key>\s*<string>Kuronagi</string>", plist);
+        Assert.Matches(@"<key>CFBundlePackageType</key>\s*<string>APPL</string>", plist);
+        Assert.Matches(@"<key>CFBundleIconFile</key>\s*<string>kuronagi.icns</string>", plist);
+        var minimum = Version.Parse(Regex.Match(plist, @"<key>LSMinimumSystemVersion</key>\s*<string>([0-9.]+)</string>").Groups[1].Value);
         Assert.Contains("Kuronagi.app/Contents/Resources/kuronagi.icns", entries.Keys);
         const int ownerExecute = 0x40;
         Assert.True(((entries["Kuronagi.app/Contents/MacOS/Kuronagi"].ExternalAttributes >> 16) & ownerExecute) != 0, "the app's binary is not executable");
+
+        // A Mac older than any library's minimum would fail to load it; the bundle must say so instead.
+        foreach (var library in entries.Values.Where(e => e.FullName.StartsWith("Kuronagi.app/Contents/MacOS/") && e.Name.EndsWith(".dylib")))
+        {
+            using var data = new MemoryStream();
+            using (var stream = library.Open()) stream.CopyTo(data);
+            var needs = MachO.MinimumSystem(data.ToArray());
+            Assert.True(needs <= minimum, $"{library.Name} needs macOS {needs}, but the bundle claims {minimum}");
+        }
 
         var unpacked = Directory.CreateDirectory(Path.Combine(packages.Folder, "macos-" + architecture)).FullName;
         foreach (var binary in new[] { "Kuronagi", "libraylib.dylib", "libSkiaSharp.dylib", "libcoreclr.dylib" })

@@ -199,29 +199,44 @@ public static class Screens
 /// <summary>Reads the load commands of a Mach-O file, thin or universal.</summary>
 public static class MachO
 {
-    private const uint Thin64 = 0xfeedfacf, Universal = 0xcafebabe, CodeSignature = 0x1d;
+    private const uint Thin64 = 0xfeedfacf, Universal = 0xcafebabe;
+    private const uint CodeSignature = 0x1d, VersionMinMacOS = 0x24, BuildVersion = 0x32;
 
-    public static bool EverySliceIsSigned(byte[] file)
+    public static bool EverySliceIsSigned(byte[] file) =>
+        Slices(file).All(slice => Commands(file, slice).Any(c => c.Command == CodeSignature));
+
+    /// <summary>The oldest macOS the file loads on: the newest minimum of its slices.</summary>
+    public static Version MinimumSystem(byte[] file) =>
+        Slices(file).Select(slice => Commands(file, slice)
+                .Select(c => c.Command switch
+                {
+                    BuildVersion => Decode(BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(c.Offset + 12))),
+                    VersionMinMacOS => Decode(BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(c.Offset + 8))),
+                    _ => null,
+                })
+                .OfType<Version>()
+                .Single())
+            .Max()!;
+
+    private static Version Decode(uint packed) => new((int)(packed >> 16), (int)((packed >> 8) & 0xff));
+
+    private static IEnumerable<int> Slices(byte[] file)
     {
-        if (BinaryPrimitives.ReadUInt32BigEndian(file) == Universal)
-        {
-            int slices = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(4));
-            return Enumerable.Range(0, slices).All(i => IsSigned(file, (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(8 + 20 * i + 8))));
-        }
-        return IsSigned(file, 0);
+        if (BinaryPrimitives.ReadUInt32BigEndian(file) != Universal) return [0];
+        int count = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(4));
+        return Enumerable.Range(0, count).Select(i => (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(8 + 20 * i + 8))).ToList();
     }
 
-    private static bool IsSigned(byte[] file, int offset)
+    private static List<(uint Command, int Offset)> Commands(byte[] file, int slice)
     {
-        var header = file.AsSpan(offset);
-        Assert.Equal(Thin64, BinaryPrimitives.ReadUInt32LittleEndian(header));
-        int commands = (int)BinaryPrimitives.ReadUInt32LittleEndian(header[16..]);
-        int at = 32;
-        for (int i = 0; i < commands; i++)
+        Assert.Equal(Thin64, BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(slice)));
+        int count = (int)BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(slice + 16));
+        var commands = new List<(uint, int)>();
+        for (int i = 0, at = slice + 32; i < count; i++)
         {
-            if (BinaryPrimitives.ReadUInt32LittleEndian(header[at..]) == CodeSignature) return true;
-            at += (int)BinaryPrimitives.ReadUInt32LittleEndian(header[(at + 4)..]);
+            commands.Add((BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(at)), at));
+            at += (int)BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(at + 4));
         }
-        return false;
+        return commands;
     }
 }
