@@ -27,10 +27,14 @@ public sealed class Logger
         if (Enabled) _sink(line);
     }
 
+    /// <summary>Raised for every <see cref="Warn"/> line, so a watcher can tell problems from diagnostics.</summary>
+    public event Action<string>? Warned;
+
     public void Warn(string line)
     {
         Remember(line);
         _sink(line);
+        Warned?.Invoke(line);
     }
 
     private void Remember(string line)
