@@ -12,7 +12,7 @@ namespace Kuronagi.Game.Tests.Harness;
 
 /// <summary>
 /// Random input over every screen, seeded and bounded: taps on what is drawn and beside it, drags
-/// from every slot, swipes and waits, and bursts of input at the moments that hurt (a stage that has
+/// from every slot, swipes, keys and waits, and bursts of input at the moments that hurt (a stage that has
 /// just ended, a video or an ad just closed). After each screen it walks back to the title as a player
 /// would. It stops at the first fault: an exception, a warning logged, a second clear or trap in one
 /// visit of a stage, an input mask left up with no overlay to take the screen, or no way back to the title.
@@ -98,7 +98,8 @@ public sealed class Monkey : IDisposable
         if (roll < 40) TapSomething();
         else if (roll < 52) TapAt(RandomPoint(), "tap anywhere");
         else if (roll < 67) DragFromASlot();
-        else if (roll < 75) Swipe(_random.Next(2) == 0);
+        else if (roll < 73) Swipe(_random.Next(2) == 0);
+        else if (roll < 80) PressAKey();
         else Wait();
     }
 
@@ -138,6 +139,18 @@ public sealed class Monkey : IDisposable
         var tappable = Tappable().ToList();
         var to = tappable.Count > 0 && _random.Next(3) != 0 ? PointIn(World.ScreenRectOf(tappable[_random.Next(tappable.Count)])) : RandomPoint();
         Stroke(Centre(slot), to, _random.Next(4, 16), $"drag {slot.Tag} to {Reference(to)}");
+    }
+
+    private void PressAKey()
+    {
+        var keys = Enum.GetValues<Key>().Where(k => k != Key.F11).ToArray();
+        var key = keys[_random.Next(keys.Length)];
+        Note("key " + key);
+        World.Input.Enqueue(new KeyEvent(KeyAction.Down, key));
+        Frame();
+        World.Input.Enqueue(new KeyEvent(KeyAction.Up, key));
+        Frame();
+        AfterAction();
     }
 
     private void Swipe(bool towardsLeft)
