@@ -19,8 +19,9 @@
 // input mask while it runs. Timers that touch scene objects are bound to the controller.
 // The kit a stage is written with: ItemUses() lists its item uses once (item, target, action and
 // an optional condition), UseLog says what its drop line names; Flipbook plays pictures in turn
-// with their waits and sounds; ShowOnTap opens or closes a close-up, a drawer or a door;
-// MoveInPictures moves a thing in three pictures; DropItem sets an item down.
+// with their waits and sounds; RunnerExit is the ninja's run through the way out; ShowOnTap opens
+// or closes a close-up, a drawer or a door; MoveInPictures moves a thing in three pictures;
+// DropItem sets an item down.
 // A stage ends once: the first clear run or trap to begin ends it (State), the room stands still,
 // and from then on nothing of the room acts or lowers the mask; only the overlay that comes does.
 
@@ -421,6 +422,21 @@ public abstract class StageSceneBase : Component
             shown = page.Picture;
             yield return Wait.Seconds(page.Seconds);
         }
+    }
+
+    /// <summary>
+    /// The runner's exit, for a clear run: the ninja <paramref name="runner"/> appears running ("run"),
+    /// after a second dashes in half a second to where <paramref name="mark"/> stands, and a second
+    /// later is gone through the way out.
+    /// </summary>
+    protected IEnumerator<Wait> RunnerExit(GameObject runner, GameObject mark)
+    {
+        runner.SetActive(true);
+        Play(SEConst.run);
+        yield return Wait.Seconds(1f);
+        World.Tweens.MoveLocal(runner, mark.Rect.AnchoredPosition, 0.5f);
+        yield return Wait.Seconds(1f);
+        runner.SetActive(false);
     }
 
     /// <summary>A tap that shows or hides one thing (a close-up, a drawer, a door) with its sound.</summary>

@@ -128,12 +128,7 @@ public sealed class StageScene12 : StageSceneBase
     {
         Play(SEConst.door_open);
         yield return Wait.Seconds(0.5f);
-        Ninja01.SetActive(true);
-        Play(SEConst.run);
-        yield return Wait.Seconds(1f);
-        World.Tweens.MoveLocal(Ninja01, Ninja02.Rect.AnchoredPosition, 0.5f);
-        yield return Wait.Seconds(1f);
-        Ninja01.SetActive(false);
+        yield return Wait.For(RunnerExit(Ninja01, Ninja02));
         SoundControl.Instance.StopSE();
         yield return Wait.Seconds(1f);
     }

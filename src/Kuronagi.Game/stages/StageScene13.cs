@@ -152,12 +152,7 @@ public sealed class StageScene13 : StageSceneBase
     private IEnumerator<Wait> Clear()
     {
         yield return Wait.Seconds(0.5f);
-        Ninja01.SetActive(true);
-        Play(SEConst.run);
-        yield return Wait.Seconds(1f);
-        World.Tweens.MoveLocal(Ninja01, Ninja02.Rect.AnchoredPosition, 0.5f);
-        yield return Wait.Seconds(1f);
-        Ninja01.SetActive(false);
+        yield return Wait.For(RunnerExit(Ninja01, Ninja02));
         SoundControl.Instance.StopSE();
         yield return Wait.Seconds(1f);
     }

@@ -218,12 +218,7 @@ public sealed class StageScene18 : StageSceneBase
 
     private IEnumerator<Wait> Clear()
     {
-        Ninja01.SetActive(true);
-        Play(SEConst.run);
-        yield return Wait.Seconds(1f);
-        World.Tweens.MoveLocal(Ninja01, Ninja02.Rect.AnchoredPosition, 0.5f);
-        yield return Wait.Seconds(1f);
-        Ninja01.SetActive(false);
+        yield return Wait.For(RunnerExit(Ninja01, Ninja02));
         yield return Wait.Seconds(1f);
         SoundControl.Instance.StopSE();
     }
