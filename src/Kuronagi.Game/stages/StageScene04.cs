@@ -130,15 +130,9 @@ public sealed class StageScene04 : StageSceneBase
 
     public void TapSnake() => RunTrap(GameOver(), SnakePicture);
 
-    private IEnumerator<Wait> GameOver()
-    {
-        Ninja04.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        Play(SEConst.snake);
-        Ninja04.SetActive(false);
-        Ninja05.SetActive(true);
-        yield return Wait.Seconds(1f);
-    }
+    private IEnumerator<Wait> GameOver() => Flipbook(
+        new(Ninja04, 0.5f),
+        new(Ninja05, 1f, SEConst.snake));
 
     // ---- the way out ----
 

@@ -92,12 +92,9 @@ public sealed class StageScene06 : StageSceneBase
         snake.SetActive(true);
         yield return Wait.Seconds(1f);
         Ninja03_2.SetActive(false);
-        Ninja03.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        Play(SEConst.snake);
-        Ninja03.SetActive(false);
-        Ninja04.SetActive(true);
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(Flipbook(
+            new(Ninja03, 0.5f),
+            new(Ninja04, 1f, SEConst.snake)));
     }
 
     // ---- the chest and the leaf ----

@@ -88,15 +88,9 @@ public sealed class StageScene09 : StageSceneBase
 
     private IEnumerator<Wait> Vase03Action() => MoveInPictures(vase3_1, vase3_2, vase3_3, SEConst.vase, 0.5f);
 
-    private IEnumerator<Wait> VaseGameOver()
-    {
-        Ninja04.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        Play(SEConst.snake);
-        Ninja04.SetActive(false);
-        Ninja05.SetActive(true);
-        yield return Wait.Seconds(1f);
-    }
+    private IEnumerator<Wait> VaseGameOver() => Flipbook(
+        new(Ninja04, 0.5f),
+        new(Ninja05, 1f, SEConst.snake));
 
     // ---- what the vases hid ----
 

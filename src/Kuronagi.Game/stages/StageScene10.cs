@@ -150,15 +150,9 @@ public sealed class StageScene10 : StageSceneBase
 
     private IEnumerator<Wait> Vase02Action() => MoveInPictures(vase2_1, vase2_2, vase2_3, SEConst.vase, 1f);
 
-    private IEnumerator<Wait> Vase01GameOver()
-    {
-        Ninja03.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        Play(SEConst.snake);
-        Ninja03.SetActive(false);
-        Ninja04.SetActive(true);
-        yield return Wait.Seconds(1f);
-    }
+    private IEnumerator<Wait> Vase01GameOver() => Flipbook(
+        new(Ninja03, 0.5f),
+        new(Ninja04, 1f, SEConst.snake));
 
     private IEnumerator<Wait> Vase02GameOver()
     {

@@ -89,15 +89,9 @@ public sealed class StageScene11 : StageSceneBase
 
     public void SnakeTap() => RunTrap(VaseGameOver(), SnakePicture);
 
-    private IEnumerator<Wait> VaseGameOver()
-    {
-        Ninja03.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        Play(SEConst.snake);
-        Ninja03.SetActive(false);
-        Ninja04.SetActive(true);
-        yield return Wait.Seconds(1f);
-    }
+    private IEnumerator<Wait> VaseGameOver() => Flipbook(
+        new(Ninja03, 0.5f),
+        new(Ninja04, 1f, SEConst.snake));
 
     // ---- the way out behind the chest ----
 

@@ -69,12 +69,9 @@ public sealed class StageScene12 : StageSceneBase
 
     private static IEnumerator<Wait> Bitten(GameObject reaching, GameObject bitten)
     {
-        reaching.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        Play(SEConst.snake);
-        reaching.SetActive(false);
-        bitten.SetActive(true);
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(Flipbook(
+            new(reaching, 0.5f),
+            new(bitten, 1f, SEConst.snake)));
     }
 
     // ---- the lock and its gauges ----

@@ -118,12 +118,9 @@ public sealed class StageScene15 : StageSceneBase
         yield return Wait.Seconds(0.5f);
         if (!isVase01OK) snake01.GetComponent<SnakeMove>()!.GameOver();
         if (!isVase02OK) snake02.GetComponent<SnakeMove>()!.GameOver();
-        Ninja03.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        Play(SEConst.snake);
-        Ninja03.SetActive(false);
-        Ninja04.SetActive(true);
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(Flipbook(
+            new(Ninja03, 0.5f),
+            new(Ninja04, 1f, SEConst.snake)));
     }
 
     // ---- the far-right vase and the key behind it ----

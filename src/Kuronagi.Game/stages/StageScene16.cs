@@ -116,12 +116,9 @@ public sealed class StageScene16 : StageSceneBase
         yield return Wait.Seconds(0.5f);
         chest.SetActive(false);
         chest02.SetActive(true);
-        Ninja07.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        Play(SEConst.snake);
-        Ninja07.SetActive(false);
-        Ninja08.SetActive(true);
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(Flipbook(
+            new(Ninja07, 0.5f),
+            new(Ninja08, 1f, SEConst.snake)));
     }
 
     protected override IEnumerable<ItemUse> ItemUses() =>

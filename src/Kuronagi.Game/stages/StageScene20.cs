@@ -236,12 +236,9 @@ public sealed class StageScene20 : StageSceneBase
     {
         gameOverMask.Show();
         yield return Wait.Seconds(1f);
-        kama_02.SetActive(true);
-        yield return Wait.Seconds(1f);
-        Play(SEConst.door_open);
-        kama_02.SetActive(false);
-        kama_02_2.SetActive(true);
-        yield return Wait.Seconds(1.5f);
+        yield return Wait.For(Flipbook(
+            new(kama_02, 1f),
+            new(kama_02_2, 1.5f, SEConst.door_open)));
         gameOverMask.Hide();
         TapZoom();
     }
@@ -281,15 +278,9 @@ public sealed class StageScene20 : StageSceneBase
 
     public void TapSnake() => RunTrap(SnakeAction(), SnakePicture);
 
-    private IEnumerator<Wait> SnakeAction()
-    {
-        Ninja03.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        Play(SEConst.snake);
-        Ninja03.SetActive(false);
-        Ninja04.SetActive(true);
-        yield return Wait.Seconds(1f);
-    }
+    private IEnumerator<Wait> SnakeAction() => Flipbook(
+        new(Ninja03, 0.5f),
+        new(Ninja04, 1f, SEConst.snake));
 
     // ---- the way out and the ending ----
 
