@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Formats.Tar;
 using System.IO.Compression;
 using System.Text.RegularExpressions;
@@ -85,6 +86,16 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
             packages.Folder);
 
         Assert.True(played.ExitCode == 0, played.ToString());
+    }
+
+    [PackageFact]
+    public void The_windows_game_opens_no_console_window_beside_its_own()
+    {
+        var exe = File.ReadAllBytes(packages.WindowsGame);
+        int header = BinaryPrimitives.ReadInt32LittleEndian(exe.AsSpan(0x3c));
+        const int optionalHeader = 24, subsystemField = 68, windowsGui = 2;
+
+        Assert.Equal(windowsGui, BinaryPrimitives.ReadUInt16LittleEndian(exe.AsSpan(header + optionalHeader + subsystemField)));
     }
 
     [PackageFact]
