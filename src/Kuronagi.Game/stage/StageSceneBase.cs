@@ -388,14 +388,27 @@ public abstract class StageSceneBase : Component
     }
 
     /// <summary>
-    /// A thing that moves in three pictures (a vase pulled forward, a chest slid aside): mask up, half a
-    /// second, the moving picture with its sound, <paramref name="movingSeconds"/>, the picture where it ends, mask down.
+    /// A masked sequence: the input mask is up while <paramref name="steps"/> run, held by them alone,
+    /// so their end lowers it only if nothing else still holds it (and never once the stage is over).
+    /// Start it, or run it as a step of another sequence with <c>yield return Wait.For(Masked(…))</c>.
     /// </summary>
-    protected IEnumerator<Wait> MoveInPictures(GameObject from, GameObject moving, GameObject to, string sound, float movingSeconds)
+    protected IEnumerator<Wait> Masked(IEnumerator<Wait> steps)
     {
-        // Its own hold: its end lowers the mask only if nothing else still holds it.
         var hold = new object();
         gameOverMask.Hold(hold);
+        yield return Wait.For(steps);
+        gameOverMask.Release(hold);
+    }
+
+    /// <summary>
+    /// A thing that moves in three pictures (a vase pulled forward, a chest slid aside), masked: half a
+    /// second, the moving picture with its sound, <paramref name="movingSeconds"/>, the picture where it ends.
+    /// </summary>
+    protected IEnumerator<Wait> MoveInPictures(GameObject from, GameObject moving, GameObject to, string sound, float movingSeconds) =>
+        Masked(Moving(from, moving, to, sound, movingSeconds));
+
+    private static IEnumerator<Wait> Moving(GameObject from, GameObject moving, GameObject to, string sound, float movingSeconds)
+    {
         yield return Wait.Seconds(0.5f);
         from.SetActive(false);
         Play(sound);
@@ -403,7 +416,6 @@ public abstract class StageSceneBase : Component
         yield return Wait.Seconds(movingSeconds);
         moving.SetActive(false);
         to.SetActive(true);
-        gameOverMask.Release(hold);
     }
 
     /// <summary>

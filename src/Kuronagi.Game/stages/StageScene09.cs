@@ -125,13 +125,7 @@ public sealed class StageScene09 : StageSceneBase
 
     private IEnumerator<Wait> Key_Action()
     {
-        gameOverMask.Show();
-        yield return Wait.Seconds(1f);
-        box.SetActive(false);
-        Play(SEConst.unlock);
-        box2.SetActive(true);
-        yield return Wait.Seconds(1f);
-        gameOverMask.Hide();
+        yield return Wait.For(Masked(OpenTheBox()));
         smoke_1.SetActive(true);
         yield return Wait.Seconds(1f);
         for (int step = 1; step < BoxSmoke.Length; step++)
@@ -146,12 +140,26 @@ public sealed class StageScene09 : StageSceneBase
         if (!isUseFan) RunTrap(SmokePicture);
     }
 
+    private IEnumerator<Wait> OpenTheBox()
+    {
+        yield return Wait.Seconds(1f);
+        box.SetActive(false);
+        Play(SEConst.unlock);
+        box2.SetActive(true);
+        yield return Wait.Seconds(1f);
+    }
+
     // ---- the fan drives the smoke back and uncovers the way out ----
 
     private IEnumerator<Wait> Fan_Action()
     {
         isUseFan = true;
-        gameOverMask.Show();
+        yield return Wait.For(Masked(FanTheSmokeAway()));
+        yield return Wait.Seconds(1f);
+    }
+
+    private IEnumerator<Wait> FanTheSmokeAway()
+    {
         Play(SEConst.wind);
         yield return Wait.Seconds(0.5f);
         fan1_1.SetActive(true);
@@ -173,8 +181,6 @@ public sealed class StageScene09 : StageSceneBase
         foreach (var smoke in LeftSmoke) smoke.SetActive(false);
         goal.SetActive(true);
         SoundControl.Instance.StopSE();
-        gameOverMask.Hide();
-        yield return Wait.Seconds(1f);
     }
 
     private void ShowOnlyBoxSmoke(int number)
