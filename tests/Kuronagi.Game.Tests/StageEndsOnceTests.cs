@@ -103,4 +103,16 @@ public class StageEndsOnceTests
         var analytics = File.ReadAllLines(Path.Combine(game.DataDirectory, Platform.FileAnalytics.FileName));
         Assert.Contains(analytics, l => l.Contains("\"play_start_3\"", StringComparison.Ordinal));
     }
+
+    /// <summary>A screen that is being left answers no second press: one tap sounds, one scene follows.</summary>
+    [Theory]
+    [InlineData("", "tap continueBtn", "SelectScene")]
+    [InlineData("tap continueBtn\nwait 0.5\nexpect-sounds tap", "tap-call GoTitle", "TitleScene")]
+    [InlineData("tap continueBtn\nwait 0.5\ntap-call SelectAllbum\nwait 0.5\nexpect-sounds tap tap", "tap-call SelectBack", "SelectScene")]
+    public void ASecondPressWhileTheScreenIsLeftDoesNothing(string toTheScreen, string press, string next)
+    {
+        using var game = new GamePlay("ja");
+        game.Play($"set-pref CLEAR_KEY 3\nwait 0.6\n{toTheScreen}\n{press}\n{press}\nexpect-sounds tap\nwait 0.5\nexpect-scene {next}");
+        AssertNothingAmiss(game);
+    }
 }

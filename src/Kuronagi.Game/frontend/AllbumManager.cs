@@ -133,6 +133,7 @@ public sealed class AllbumManager : Component
 
     public void SelectBack()
     {
+        if (World.SceneChangePending) return;
         PlayTap();
         World.LoadScene(Util.SCENE_SELECT, 0.3f);
     }

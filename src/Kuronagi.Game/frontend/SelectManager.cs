@@ -76,6 +76,8 @@ public sealed class SelectManager : Component
 
     private void LoadAfterTap(string scene)
     {
+        // A screen that is being left answers no second press.
+        if (World.SceneChangePending) return;
         SoundControl.Instance.playSE(SEConst.tap, false);
         World.LoadScene(scene, 0.3f);
     }

@@ -60,6 +60,7 @@ public sealed class TitleManager : Component
 
     public void SelectNewGame()
     {
+        if (World.SceneChangePending) return;
         PlayTap();
         if (ClearedStage != 0)
         {
@@ -71,7 +72,7 @@ public sealed class TitleManager : Component
 
     public void SelectContinue()
     {
-        if (ClearedStage <= 0) return;
+        if (ClearedStage <= 0 || World.SceneChangePending) return;
         PlayTap();
         LoadSceneAfterTap(Util.SCENE_SELECT);
     }

@@ -74,6 +74,7 @@ public sealed class EndingView : Component
 
     public void SelectTitle()
     {
+        if (World.SceneChangePending) return;
         GameManager.Instance?.BannerAds(true);
         GameManager.Instance?.RectangleAds(false);
         SoundControl.Instance.playSE(SEConst.tap, false);

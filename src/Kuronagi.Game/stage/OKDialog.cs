@@ -24,6 +24,7 @@ public sealed class OKDialog : Component, ILanguageAware
 
     public void CloseMsg()
     {
+        if (World.SceneChangePending) return;
         SoundControl.Instance.playSE(SEConst.tap, false);
         var panel = Base;
         World.LoadScene(Util.SCENE_TITLE, 0.3f, () =>
