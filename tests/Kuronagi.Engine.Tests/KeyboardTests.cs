@@ -208,6 +208,19 @@ public class KeyboardTests
         Assert.Equal(plain, slidOff);
     }
 
+    [Fact]
+    public void A_draggable_lifts_under_the_pointer_too_and_the_room_behind_it_does_not()
+    {
+        var w = Open();
+        var plain = Build(w).Commands.Single(c => c.Picture == "key");
+        w.MoveTo(w.CentreOf("Slot"));
+        var hovered = Build(w).Commands.Single(c => c.Picture == "key");
+        w.MoveTo(w.CentreOf("Lock"));
+
+        Assert.True(hovered.Rect.Width > plain.Rect.Width);
+        Assert.Null(w.World.Input.Hovered);
+    }
+
     private static DrawList Build(TestWorld w)
     {
         var list = new DrawList();

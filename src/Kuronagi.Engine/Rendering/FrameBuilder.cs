@@ -29,8 +29,8 @@ public sealed class FrameBuilder
     private static readonly Rgba HighlightFillColor = new(1f, 0.92f, 0.55f, 0.22f);
 
     private readonly List<Canvas> _canvases = new();
-    private Button? _hovered;
-    private Button? _pressed;
+    private GameObject? _hovered;
+    private GameObject? _pressed;
     private float _largeWidth, _largeHeight;
 
     /// <summary>How a button's look changes what is drawn under it: a tint and a growth about its centre.</summary>
@@ -121,7 +121,7 @@ public sealed class FrameBuilder
 
         var r = o.Rect.CanvasRect;
         var rect = new RectF(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
-        if (o.GetComponent<Button>() is { Enabled: true } button) look = LookOf(button, rect, look);
+        if (o == _hovered || o == _pressed || o.GetComponent<Button>() is { Enabled: true, Interactable: false }) look = LookOf(o, rect, look);
         rect = look.Apply(rect);
         foreach (var c in o.Components)
         {
@@ -148,15 +148,14 @@ public sealed class FrameBuilder
         if (clips) into.Add(new DrawCommand(DrawKind.PopClip, rect, Rgba.White));
     }
 
-    /// <summary>A backdrop-sized button (a tap-anywhere panel) only tints: growing it would shift the whole screen.</summary>
-    private Look LookOf(Button button, RectF rect, Look outer)
+    /// <summary>A backdrop-sized control (a tap-anywhere panel) only tints: growing it would shift the whole screen.</summary>
+    private Look LookOf(GameObject o, RectF rect, Look outer)
     {
         float tint;
         float grow;
-        if (!button.Interactable) (tint, grow) = (DisabledTint, 1f);
-        else if (button == _pressed) (tint, grow) = (PressedTint, PressedGrow);
-        else if (button == _hovered) (tint, grow) = (1f, HoverGrow);
-        else return outer;
+        if (o.GetComponent<Button>() is { Enabled: true, Interactable: false }) (tint, grow) = (DisabledTint, 1f);
+        else if (o == _pressed) (tint, grow) = (PressedTint, PressedGrow);
+        else (tint, grow) = (1f, HoverGrow);
         if (rect.Width > _largeWidth && rect.Height > _largeHeight) grow = 1f;
         var centre = outer.Apply(rect);
         return new Look(outer.Tint * tint, grow * outer.Grow, centre.CenterX, centre.CenterY);

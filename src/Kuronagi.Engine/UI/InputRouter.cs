@@ -43,11 +43,11 @@ public sealed class InputRouter
 
     public bool IsDragging => _dragging;
 
-    /// <summary>The button under the pointer while no button is held, for its hover look.</summary>
-    public Button? Hovered { get; private set; }
+    /// <summary>The button or draggable under the pointer while nothing is held, for its hover look.</summary>
+    public GameObject? Hovered { get; private set; }
 
-    /// <summary>The button held down while the pointer is still over it, for its pressed look.</summary>
-    public Button? Pressed { get; private set; }
+    /// <summary>The button held down while the pointer is still over it, or the draggable held, for its pressed look.</summary>
+    public GameObject? Pressed { get; private set; }
 
     /// <summary>The topmost visible graphic receiving taps at a screen point, or null.</summary>
     public GameObject? HitTest(Vector2 screen)
@@ -106,8 +106,8 @@ public sealed class InputRouter
             }
         }
         // The screen may change under a mouse that stays still.
-        if (_hoverAt is { } at) Hovered = ButtonAt(at);
-        if (Pressed is { } p && !(p.Interactable && p.IsActiveAndEnabled)) Pressed = null;
+        if (_hoverAt is { } at) Hovered = ReactorAt(HitTest(at));
+        if (Pressed is { } p && (!p.ActiveInHierarchy || p.GetComponent<Button>() is { Interactable: false })) Pressed = null;
     }
 
     private void Press(Vector2 position)
@@ -131,7 +131,7 @@ public sealed class InputRouter
         Keyboard.PointerPressed();
         _hoverAt = null;
         Hovered = null;
-        Pressed = _pressedButton;
+        Pressed = _pressedButton?.GameObject ?? (_dragTarget is Component { } held and not ScrollView ? held.GameObject : null);
         _pressTarget = FindPressHandler(_pressed);
         _pressTarget?.OnPress(_pointer);
     }
@@ -146,7 +146,7 @@ public sealed class InputRouter
         }
         _pointer.Delta = position - _pointer.Position;
         _pointer.Position = position;
-        if (_pressedButton is { } held) Pressed = HitTest(position)?.GetComponentInParent<Button>() == held ? held : null;
+        if (_pressedButton is { } held) Pressed = HitTest(position)?.GetComponentInParent<Button>() == held ? held.GameObject : null;
         if (!_dragging)
         {
             if (_dragTarget is null) return;
@@ -154,7 +154,8 @@ public sealed class InputRouter
             if (Vector2.Distance(position, _pointer.PressPosition) / scale < DragThreshold) return;
             _dragging = true;
             _pressedButton = null;
-            Pressed = null;
+            // A dragged slot keeps its pressed look; a page swiped by a drag on a button does not press the button.
+            Pressed = _dragTarget is Component { } dragged and not ScrollView ? dragged.GameObject : null;
             _dragTarget.OnBeginDrag(_pointer);
         }
         if (_dragTarget is Component { IsActiveAndEnabled: false }) return;
@@ -193,8 +194,12 @@ public sealed class InputRouter
         return null;
     }
 
-    private Button? ButtonAt(Vector2 screen) =>
-        HitTest(screen)?.GetComponentInParent<Button>() is { Interactable: true, IsActiveAndEnabled: true } b ? b : null;
+    /// <summary>What reacts to the pointer at a hit: the button above it, else the draggable above it (a room's pager does not count).</summary>
+    private static GameObject? ReactorAt(GameObject? hit)
+    {
+        if (hit?.GetComponentInParent<Button>() is { Interactable: true, IsActiveAndEnabled: true } button) return button.GameObject;
+        return FindDragHandler(hit) is Component { } draggable and not ScrollView ? draggable.GameObject : null;
+    }
 
     private static IDragHandler? FindDragHandler(GameObject? o)
     {
