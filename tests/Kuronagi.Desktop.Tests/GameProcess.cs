@@ -76,16 +76,34 @@ public class XDisplay : IDisposable
             Name = existing;
             return;
         }
-        // Another test run on the machine may take the same free number at the same moment: then try the next.
-        for (int attempt = 0; ; attempt++)
+        // Another test run on the machine may take the same free number at the same moment, so a number
+        // is ours only once the server holding its lock file is ours; otherwise try the next.
+        lock (NumberChoice)
         {
-            int number = Enumerable.Range(120 + attempt * 7, 200).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-            Name = $":{number}";
-            _server = StartServer(Name, screen);
-            if (WaitForSocket(_server, number)) return;
-            if (!_server.HasExited) _server.Kill();
-            _server.Dispose();
-            if (attempt == 4) throw new InvalidOperationException($"Xvfb {Name} did not start");
+            foreach (int number in Enumerable.Range(120, 220))
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+                Name = $":{number}";
+                _server = StartServer(Name, screen);
+                if (WaitForSocket(_server, number) && HoldsLock(_server, number)) return;
+                if (!_server.HasExited) _server.Kill();
+                _server.Dispose();
+            }
+        }
+        throw new InvalidOperationException("no free X display number from :120 to :339");
+    }
+
+    private static readonly object NumberChoice = new();
+
+    private static bool HoldsLock(Process server, int number)
+    {
+        try
+        {
+            return !server.HasExited && int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out int pid) && pid == server.Id;
+        }
+        catch (IOException)
+        {
+            return false;
         }
     }
 
