@@ -216,4 +216,31 @@ public sealed class Stage20Tests
             expect-scene TitleScene
             """);
     }
+
+    // The skip of the last stage loads no scene, so it is the overlay's choice that turns Retry away.
+    [Fact]
+    public void RetryJustAfterTheLastStagesSkipLeavesTheEndingAlone()
+    {
+        using var game = Enter("en", "--ad-seconds", "1");
+        game.Play("""
+            swipe left
+            wait 1
+            tap vase02
+            wait 1.2
+            tap snake
+            wait 4
+            tap Select_En
+            tap OK_Btn
+            wait 1.3
+            tap AdClose
+            wait 0.1
+            expect-visible Retry_En
+            tap Retry_En
+            wait 1
+            expect-scene StageScene_20
+            expect-hidden AdInterstitial
+            wait 6.5
+            expect-visible EndingPicture
+            """);
+    }
 }

@@ -100,13 +100,16 @@ public sealed class GameOverView : Component
 
     /// <summary>
     /// The skip button: the stage asks whether to watch the skip video. It is no choice yet (the player
-    /// may say no); a watched video is, and its scene change then turns every other button away.
+    /// may say no); a watched video is (<see cref="ChooseSkip"/>), and turns every other button away.
     /// </summary>
     public void GoSkipStage()
     {
         if (!choice.Open(World)) return;
         FindWithTag("Manager")?.GetComponent<StageSceneBase>()?.ShowSkipDialog();
     }
+
+    /// <summary>The skip video was watched: the skip is this overlay's choice, unless another button came first.</summary>
+    public bool ChooseSkip() => choice.Take(World);
 
     private static void LeaveOverlay()
     {

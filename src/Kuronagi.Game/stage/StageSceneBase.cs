@@ -266,7 +266,7 @@ public abstract class StageSceneBase : Component
                 hintView.HintShow(h_no);
                 break;
             case REWARD_SKIP:
-                SkipStage();
+                if (gameOverview.ChooseSkip()) SkipStage();
                 break;
         }
     }
