@@ -18,16 +18,14 @@ public interface IScriptHost
     void Screenshot(string path);
 
     /// <summary>
-    /// A key pressed (and, unless held, released) before the next frame. A host with a keyboard of
-    /// its own sends it through the same path as its real keys.
+    /// A key pressed and released before the next frame. A host with a keyboard of its own sends it
+    /// through the same path as its real keys.
     /// </summary>
-    void PressKey(Key key, bool shift, bool hold)
+    void PressKey(Key key, bool shift)
     {
         World.Input.Enqueue(new KeyEvent(KeyAction.Down, key, shift));
-        if (!hold) World.Input.Enqueue(new KeyEvent(KeyAction.Up, key, shift));
+        World.Input.Enqueue(new KeyEvent(KeyAction.Up, key, shift));
     }
-
-    void ReleaseKey(Key key) => World.Input.Enqueue(new KeyEvent(KeyAction.Up, key));
 }
 
 /// <summary>Where a script's finger is about to go: onto a named object to tap it, or to drop an item on it.</summary>
@@ -52,9 +50,9 @@ public sealed class ScriptFailure(string file, int line, string text, string mes
 /// input mask does nothing, as for a player. <see cref="Run"/> yields whenever the host should run
 /// one frame; the headless host runs them at once, the window in real time. Keys go through the
 /// host's own keyboard path: <c>key Tab</c>, <c>key Shift+Tab</c>, <c>key Esc</c>, <c>key 1</c> (pressed and
-/// released before one frame), <c>key Tab until NAME</c> (Tab until NAME has the focus), <c>hold H 0.5</c>;
+/// released before one frame), <c>key Tab until NAME</c> (Tab until NAME has the focus);
 /// <c>expect-focus NAME</c> and <c>expect-carried NAME</c> check the keyboard's focus and carried item
-/// (<c>none</c> for nothing). <c>hover NAME</c>, <c>press NAME</c> and <c>release</c> move a mouse.
+/// (<c>none</c> for nothing).
 /// <c>tapat X Y</c> taps a point of the reference canvas; <c>tapat NAME X Y</c> a point in canvas units
 /// from an object's top-left corner, which stays on the object at any window shape.
 /// </summary>
@@ -72,7 +70,6 @@ public sealed class ScriptRunner
     private int _soundsSeen;
     private int _lineNumber;
     private string _lineText = "";
-    private Vector2 _pressedAt;
 
     public ScriptRunner(IScriptHost host, string file, string text)
     {
@@ -152,18 +149,6 @@ public sealed class ScriptRunner
                 if (words.Length == 4 && words[2] == "until") return KeyUntilFocused(words[1], words[3]);
                 Need(words, 2);
                 return KeyPress(words[1]);
-            case "hold":
-                Need(words, 3);
-                return Hold(words[1], ParseFloat(words[2]));
-            case "hover":
-                Need(words, 2);
-                return PointerAt(PointerAction.Move, () => CenterOf(FindTarget(words[1])));
-            case "press":
-                Need(words, 2);
-                return PointerAt(PointerAction.Press, () => CenterOf(FindTarget(words[1])));
-            case "release":
-                Need(words, 1);
-                return PointerAt(PointerAction.Release, () => _pressedAt);
             case "wait":
                 Need(words, 2);
                 return WaitSeconds(ParseSeconds(words[1]));
@@ -283,16 +268,7 @@ public sealed class ScriptRunner
     private IEnumerable<bool> KeyPress(string name)
     {
         var (key, shift) = ParseKey(name);
-        _host.PressKey(key, shift, hold: false);
-        yield return true;
-    }
-
-    private IEnumerable<bool> Hold(string name, float seconds)
-    {
-        var (key, shift) = ParseKey(name);
-        _host.PressKey(key, shift, hold: true);
-        foreach (var frame in WaitSeconds(seconds)) yield return frame;
-        _host.ReleaseKey(key);
+        _host.PressKey(key, shift);
         yield return true;
     }
 
@@ -322,7 +298,7 @@ public sealed class ScriptRunner
         var slotKey = from.GetComponent<KeyShortcut>()?.Keys.FirstOrDefault(k => k is Key.Digit1 or Key.Digit2 or Key.Digit3 or Key.Digit4);
         if (slotKey is { } digit)
         {
-            _host.PressKey(digit, shift: false, hold: false);
+            _host.PressKey(digit, shift: false);
             yield return true;
         }
         else
@@ -386,14 +362,6 @@ public sealed class ScriptRunner
         bool shift = name.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase);
         var bare = shift ? name[6..] : name;
         return KeyNames.TryParse(bare, out var key) ? (key, shift) : throw Fail($"unknown key '{name}' (expected {KeyNames.Known}, with Shift+ if wanted)");
-    }
-
-    private IEnumerable<bool> PointerAt(PointerAction action, Func<Vector2> at)
-    {
-        var point = at();
-        if (action == PointerAction.Press) _pressedAt = point;
-        World.Input.Enqueue(new PointerEvent(action, point));
-        yield return true;
     }
 
     private IEnumerable<bool> Tap(Func<GameObject> find)

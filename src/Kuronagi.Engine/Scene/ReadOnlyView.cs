@@ -13,8 +13,6 @@ public readonly struct ReadOnlyView<T>(List<T> list) : IReadOnlyList<T>
 
     public T this[int index] => list[index];
 
-    public int IndexOf(T item) => list.IndexOf(item);
-
     public List<T>.Enumerator GetEnumerator() => list.GetEnumerator();
 
     /// <summary>A copy to walk while handlers may change the list; from a pool, so it allocates nothing. Dispose it.</summary>

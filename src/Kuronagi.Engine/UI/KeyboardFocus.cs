@@ -268,7 +268,7 @@ public sealed class KeyboardFocus
         foreach (var child in o.Children) Collect(child, carrying);
     }
 
-    /// <summary>Whether a tap at the middle of the object would reach it (for a carried item's target: nothing else lies over it).</summary>
+    /// <summary>Whether a tap at the middle of the object would reach it (for a carried item's target: no higher layer covers it).</summary>
     private bool IsReachable(GameObject o, bool carrying)
     {
         if (!o.ActiveInHierarchy) return false;
@@ -284,38 +284,10 @@ public sealed class KeyboardFocus
         if (tappable && hit.GetComponentInParent<Button>() == o.GetComponent<Button>()) return true;
         if (draggable && IsWithin(hit, o)) return true;
         // A drop needs no tap: what is drawn over a target on its own layer (a shadow, the dark) does not keep the item off it.
-        return target && (IsWithin(hit, o) || !IsDrawnAbove(hit, o) || SortOf(hit) <= SortOf(o));
+        return target && (IsWithin(hit, o) || SortOf(hit) <= SortOf(o));
     }
 
     private int SortOf(GameObject o) => _world.CanvasOf(o)?.SortOrder ?? 0;
-
-    /// <summary>Whether <paramref name="a"/> is drawn after (over) <paramref name="b"/>.</summary>
-    private bool IsDrawnAbove(GameObject a, GameObject b)
-    {
-        var pathA = PathFromRoot(a);
-        var pathB = PathFromRoot(b);
-        if (pathA[0] != pathB[0])
-        {
-            int sortA = pathA[0].GetComponent<Canvas>()?.SortOrder ?? 0, sortB = pathB[0].GetComponent<Canvas>()?.SortOrder ?? 0;
-            if (sortA != sortB) return sortA > sortB;
-            var roots = _world.Roots;
-            return roots.IndexOf(pathA[0]) > roots.IndexOf(pathB[0]);
-        }
-        int i = 1;
-        while (i < pathA.Count && i < pathB.Count && pathA[i] == pathB[i]) i++;
-        if (i == pathA.Count) return false;
-        if (i == pathB.Count) return true;
-        var siblings = pathA[i - 1].Children;
-        return siblings.IndexOf(pathA[i]) > siblings.IndexOf(pathB[i]);
-    }
-
-    private static List<GameObject> PathFromRoot(GameObject o)
-    {
-        var path = new List<GameObject>();
-        for (var p = o; p is not null; p = p.Parent) path.Add(p);
-        path.Reverse();
-        return path;
-    }
 
     private static bool IsWithin(GameObject o, GameObject ancestor)
     {

@@ -40,7 +40,6 @@ internal sealed class DesktopInput : IDisposable
 
     private readonly RawButtonEvents? _raw;
     private readonly Queue<KeyboardKey> _scriptPresses = new();
-    private readonly HashSet<KeyboardKey> _scriptHeld = new();
     private readonly HashSet<KeyboardKey> _down = new();
     private readonly List<KeyboardKey> _pressed = new();
     private bool _pointerDown;
@@ -59,17 +58,12 @@ internal sealed class DesktopInput : IDisposable
     /// <summary>Asked for with F11; the window toggles fullscreen.</summary>
     public event Action? FullscreenToggled;
 
-    /// <summary>A script's key press, taken as if the player had pressed the key (and, unless held, released it) before this frame.</summary>
-    public void PressFromScript(Key key, bool shift, bool hold)
+    /// <summary>A script's key press, taken as if the player had pressed and released the key before this frame.</summary>
+    public void PressFromScript(Key key, bool shift)
     {
-        var raylibKey = Keys.First(p => p.Value == key).Key;
         if (shift) _scriptPresses.Enqueue(KeyboardKey.LeftShift);
-        _scriptPresses.Enqueue(raylibKey);
-        if (hold) _scriptHeld.Add(raylibKey);
-        else _scriptHeld.Remove(raylibKey);
+        _scriptPresses.Enqueue(Keys.First(p => p.Value == key).Key);
     }
-
-    public void ReleaseFromScript(Key key) => _scriptHeld.Remove(Keys.First(p => p.Value == key).Key);
 
     public void PumpKeys(InputRouter input)
     {
@@ -79,7 +73,7 @@ internal sealed class DesktopInput : IDisposable
         while (_scriptPresses.Count > 0) _pressed.Add(_scriptPresses.Dequeue());
 
         // A shift pressed earlier in the same frame counts, even if it is already up again.
-        bool shift = IsDown(KeyboardKey.LeftShift) || IsDown(KeyboardKey.RightShift);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         foreach (var k in _pressed)
         {
             if (k is KeyboardKey.LeftShift or KeyboardKey.RightShift) shift = true;
@@ -94,13 +88,11 @@ internal sealed class DesktopInput : IDisposable
         }
         foreach (var k in _down)
         {
-            if (!IsDown(k)) input.Enqueue(new KeyEvent(KeyAction.Up, Keys[k], shift));
+            if (!Raylib.IsKeyDown(k)) input.Enqueue(new KeyEvent(KeyAction.Up, Keys[k], shift));
             else if (!_pressed.Contains(k) && Raylib.IsKeyPressedRepeat(k)) input.Enqueue(new KeyEvent(KeyAction.Down, Keys[k], shift, Repeat: true));
         }
-        _down.RemoveWhere(k => !IsDown(k));
+        _down.RemoveWhere(k => !Raylib.IsKeyDown(k));
     }
-
-    private bool IsDown(KeyboardKey k) => Raylib.IsKeyDown(k) || _scriptHeld.Contains(k);
 
     public void PumpPointer(InputRouter input, Viewport viewport)
     {

@@ -108,9 +108,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     public IReadOnlyList<PlayedSound> PlayedSounds => _audio.Played;
     public IReadOnlyList<string> OpenedUrls => _device.OpenedUrls;
 
-    public void PressKey(Key key, bool shift, bool hold) => _input.PressFromScript(key, shift, hold);
-
-    public void ReleaseKey(Key key) => _input.ReleaseFromScript(key);
+    public void PressKey(Key key, bool shift) => _input.PressFromScript(key, shift);
 
     /// <summary>The window with the game's first scene loaded, or null (logged) when no window can be opened.</summary>
     public static GameWindow? TryOpen(HostOptions options, Action<string> log)
