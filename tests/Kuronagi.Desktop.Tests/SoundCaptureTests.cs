@@ -88,8 +88,9 @@ public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposab
     }
 
     [Fact]
-    public void With_the_sound_switched_off_nothing_is_heard_and_switching_it_on_brings_the_tap_and_the_music()
+    public void With_the_sound_switched_off_nothing_is_heard_switching_it_on_brings_the_music_and_off_again_it_fades_out()
     {
+        // The effects silent, so that the music's own end is what is heard when the sound is switched off again.
         var run = Run("""
             wait 1
             tap settingBtn
@@ -103,7 +104,7 @@ public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposab
             mark quiet
             wait 1.5
             mark done
-            """, music: 100, soundOff: true);
+            """, music: 100, effects: 0, soundOff: true);
 
         double offDb = run.Sound.PeakDb(0, run.Mark("on"));
         Assert.True(offDb < Recording.SilenceDb, $"with the sound off the game still peaks at {offDb:0.0} dBFS");
@@ -111,6 +112,7 @@ public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposab
         Assert.True(onDb > HeardDb, $"switched on, the music is not heard: {onDb:0.0} dBFS");
         double offAgainDb = run.Sound.PeakDb(run.Mark("quiet"), run.Mark("done"));
         _output.WriteLine($"sound off: peak {offDb:0.0} dBFS; switched on: {onDb:0.0} dBFS rms; off again: peak {offAgainDb:0.0} dBFS");
+        AssertEndsWithoutAClick(run);
         Assert.True(offAgainDb < Recording.SilenceDb, $"switched off again, the game still peaks at {offAgainDb:0.0} dBFS");
     }
 
@@ -143,11 +145,11 @@ public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposab
         AssertEndsWithoutAClick(run);
     }
 
-    private RecordedRun Run(string script, int music, bool soundOff = false, Action<string>? onMark = null)
+    private RecordedRun Run(string script, int music, int effects = 100, bool soundOff = false, Action<string>? onMark = null)
     {
         var dataDir = Path.Combine(_folder, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        File.WriteAllText(Path.Combine(dataDir, "settings.json"), $$"""{ "music_volume": {{music}} }""");
+        File.WriteAllText(Path.Combine(dataDir, "settings.json"), $$"""{ "music_volume": {{music}}, "effects_volume": {{effects}} }""");
         if (soundOff) File.WriteAllText(Path.Combine(dataDir, "progress.json"), """{ "SOUND_CONFIG": 1 }""");
         return RecordedRun.Play(_machine, dataDir, script, onMark);
     }
@@ -185,15 +187,15 @@ public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposab
 
     /// <summary>
     /// A sound cut off while it sounds is heard as a click: the wave drops from its level to nothing
-    /// at once. The game's sound must have faded into silence by the time the program's sound ends.
+    /// at once. The game's last sound (the music stopped, or the program closed) must fade into silence.
     /// </summary>
     private void AssertEndsWithoutAClick(RecordedRun run)
     {
         var end = run.Sound.End() ?? throw new InvalidOperationException("the recording is silent");
         double lastDb = run.Sound.PeakDb(end - 0.005, end);
         double beforeDb = run.Sound.RmsDb(end - 0.5, end - 0.3);
-        Assert.True(beforeDb > HeardDb, $"the music was not playing just before the program ended ({beforeDb:0.0} dBFS)");
-        _output.WriteLine($"exit: the last 5 ms peak at {lastDb:0.0} dBFS, {beforeDb - lastDb:0.0} dB below the music's level just before");
+        Assert.True(beforeDb > HeardDb, $"the music was not playing just before it ended ({beforeDb:0.0} dBFS)");
+        _output.WriteLine($"end: the last 5 ms peak at {lastDb:0.0} dBFS, {beforeDb - lastDb:0.0} dB below the music's level just before");
         // Cut off, the last moments sound at about the music's own level (within 10 dB); faded, far below it.
         Assert.True(lastDb < beforeDb - 20, $"the sound ends at {lastDb:0.0} dBFS, only {beforeDb - lastDb:0.0} dB below the music just before: a click");
     }

@@ -27,11 +27,15 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     private const int CloseFadeMilliseconds = 80;
     private const int CloseDrainMilliseconds = 250;
 
+    /// <summary>A stopped sound fades out over this long rather than being cut off mid-wave.</summary>
+    private const double StopFadeSeconds = 0.12;
+
     private readonly IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> _library;
     private readonly Dictionary<PcmClip, SoundVoices> _sounds = new();
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly float[] _chunk = new float[ChunkFrames];
     private readonly float[] _busVolumes = [1f, 1f];
+    private readonly List<Fading> _fading = new();
     private int _nextVoice;
     private float _master = 1f;
     private long _lastUpdate = Stopwatch.GetTimestamp();
@@ -107,6 +111,9 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!_voices.TryGetValue(voice, out var v) || clip.Handle is not SoundRecipe { Clip: var pcm }) return;
         if (!_sounds.TryGetValue(pcm, out var sounds)) _sounds[pcm] = sounds = SoundVoices.Load(pcm);
         int slot = sounds.FreeSlot();
+        // A slot taken back while it was still fading out belongs to the new copy now.
+        var taken = sounds.Voices[slot].Stream.Buffer;
+        _fading.RemoveAll(f => f.OneShot is { } fading && fading.Stream.Buffer == taken);
         float scale = Gain(volumeScale);
         sounds.Owner[slot] = voice;
         sounds.Scale[slot] = scale;
@@ -142,12 +149,22 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
                     Raylib.SetSoundVolume(sounds.Voices[i], sounds.Scale[i] * gain);
     }
 
+    /// <summary>
+    /// Stops the voice at once for the game (it no longer counts as playing), while what it was
+    /// sounding fades out over a few frames: the stream is handed to the fade and the voice gets a
+    /// new one at its next play.
+    /// </summary>
     public void Stop(int voice)
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
-        if (v.Streaming) Raylib.StopAudioStream(v.Stream);
+        if (v.Streaming && v.Playing && Raylib.IsAudioStreamPlaying(v.Stream))
+        {
+            _fading.Add(new Fading(v.Stream, null, v.Volume * BusVolume(v), Stopwatch.GetTimestamp()));
+            v.Streaming = false;
+        }
+        else if (v.Streaming) Raylib.StopAudioStream(v.Stream);
         v.Playing = false;
-        StopOneShots(voice);
+        FadeOneShots(voice);
     }
 
     public bool IsPlaying(int voice)
@@ -178,6 +195,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
             _master = target > _master ? Math.Min(target, _master + step) : Math.Max(target, _master - step);
             Raylib.SetMasterVolume(_master);
         }
+        for (int i = _fading.Count - 1; i >= 0; i--)
+            if (_fading[i].Step()) _fading.RemoveAt(i);
         foreach (var v in _voices.Values)
         {
             if (!v.Streaming || !v.Playing) continue;
@@ -205,6 +224,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         }
         Raylib.SetMasterVolume(0f);
         if (from > 0f) Thread.Sleep(CloseDrainMilliseconds);
+        foreach (var fading in _fading) fading.Finish();
+        _fading.Clear();
         foreach (var v in _voices.Values)
             if (v.Streaming) Raylib.UnloadAudioStream(v.Stream);
         foreach (var sounds in _sounds.Values) sounds.Unload();
@@ -217,6 +238,19 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private static bool ClipSounding(Voice v) =>
         v.Playing && v.Pcm is not null && (v.Loop || Stopwatch.GetElapsedTime(v.Started).TotalSeconds < v.Pcm.LengthSeconds);
+
+    /// <summary>The voice's one-shots fade out; their slots stay busy until they have.</summary>
+    private void FadeOneShots(int voice)
+    {
+        foreach (var sounds in _sounds.Values)
+            for (int i = 0; i < VoicesPerSound; i++)
+            {
+                if (sounds.Owner[i] != voice) continue;
+                sounds.Owner[i] = -1;
+                if (Raylib.IsSoundPlaying(sounds.Voices[i]))
+                    _fading.Add(new Fading(default, sounds.Voices[i], sounds.Scale[i] * (_voices.TryGetValue(voice, out var v) ? v.Volume * BusVolume(v) : 1f), Stopwatch.GetTimestamp()));
+            }
+    }
 
     private void StopOneShots(int voice)
     {
@@ -245,6 +279,50 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
                 _chunk[i] = samples[v.ReadFrame++];
             }
             fixed (float* chunk = _chunk) Raylib.UpdateAudioStream(v.Stream, chunk, ChunkFrames);
+        }
+    }
+
+    /// <summary>
+    /// A stopped stream or one-shot on its way to silence: its volume falls on a quartic curve, then it
+    /// stops (and a stream is unloaded). A late frame moves the fade on by at most a quarter, so the
+    /// last step into silence stays small however busy the machine is.
+    /// </summary>
+    private sealed class Fading(AudioStream stream, Raylib_cs.Sound? oneShot, float from, long startedAt)
+    {
+        private const double MaxStep = 0.25;
+
+        private double _progress;
+        private long _last = startedAt;
+
+        public Raylib_cs.Sound? OneShot => oneShot;
+
+        /// <summary>One frame of the fade; true once it has ended.</summary>
+        public bool Step()
+        {
+            long now = Stopwatch.GetTimestamp();
+            _progress += Math.Min(Stopwatch.GetElapsedTime(_last, now).TotalSeconds / StopFadeSeconds, MaxStep);
+            _last = now;
+            if (_progress >= 1)
+            {
+                Finish();
+                return true;
+            }
+            double left = 1 - _progress;
+            float gain = from * (float)(left * left * left * left);
+            if (oneShot is { } sound) Raylib.SetSoundVolume(sound, gain);
+            else Raylib.SetAudioStreamVolume(stream, gain);
+            return false;
+        }
+
+        public void Finish()
+        {
+            if (oneShot is { } sound)
+            {
+                Raylib.StopSound(sound);
+                return;
+            }
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
         }
     }
 
