@@ -135,7 +135,9 @@ public class XDisplay : IDisposable
             if (server.HasExited || DateTime.UtcNow > deadline) return false;
             Thread.Sleep(50);
         }
-        return true;
+        // The socket may be another server's that took the number first; ours then exits at once.
+        Thread.Sleep(200);
+        return !server.HasExited;
     }
 
     public string Name { get; }

@@ -130,7 +130,8 @@ public sealed class PrivateDesktop : IDisposable
     {
         lock (DisplayChoice)
         {
-            foreach (int number in Enumerable.Range(140, 200))
+            // Far from the numbers the other window tests take, so the two never race for one.
+            foreach (int number in Enumerable.Range(400, 200))
             {
                 if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
                 var server = Start("Xvfb", $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset");
@@ -143,7 +144,7 @@ public sealed class PrivateDesktop : IDisposable
                 server.Dispose();
             }
         }
-        throw new InvalidOperationException("no free X display number from :140 to :339");
+        throw new InvalidOperationException("no free X display number from :400 to :599");
     }
 
     private Process Start(string program, params string[] arguments)
