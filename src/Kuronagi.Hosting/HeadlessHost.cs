@@ -26,13 +26,17 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
     private readonly FrameBuilder _frames = new();
     private readonly DrawList _drawList = new();
     private readonly DataFolderLock _folderLock;
+    private readonly bool _ownsArt;
+    private readonly List<Task> _writing = new();
 
-    public HeadlessHost(HostOptions options, Action<string> log)
+    /// <param name="art">Artwork shared with other hosts of the process (it stays theirs); by default the host loads its own.</param>
+    public HeadlessHost(HostOptions options, Action<string> log, ArtLibrary? art = null)
     {
         Options = options;
         GameStart.CheckFirstScene(options);
         _folderLock = GameStart.LockDataFolder(options, log);
-        Art = ArtLibrary.Load(GameAssets.ContentRoot, log);
+        _ownsArt = art is null;
+        Art = art ?? ArtLibrary.Load(GameAssets.ContentRoot, log);
         try
         {
             Preferences = GameStart.OpenProgress(options, log);
@@ -65,13 +69,50 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
 
     public void StepFrame() => World.Step(FrameTime);
 
+    /// <summary>
+    /// Composites the frame now and writes it as a PNG on a worker thread, so the game plays on while
+    /// it is encoded; the file is created at once, so a path that cannot be written fails here.
+    /// Every screenshot is written by the time a script run ends.
+    /// </summary>
     public void Screenshot(string path)
     {
         _frames.Build(World, _drawList);
-        using var bitmap = Art.Compositor.Render(_drawList, (int)World.ScreenSize.X, (int)World.ScreenSize.Y);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        FrameCompositor.SavePng(bitmap, path);
+        var bitmap = Art.Compositor.Render(_drawList, (int)World.ScreenSize.X, (int)World.ScreenSize.Y);
+        FileStream file;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            file = File.Create(path);
+        }
+        catch
+        {
+            bitmap.Dispose();
+            throw;
+        }
+        _writing.Add(Task.Run(() =>
+        {
+            using (bitmap)
+            using (file)
+                FrameCompositor.WritePng(bitmap, file);
+        }));
+    }
+
+    /// <summary>Waits until every screenshot taken so far is on disk.</summary>
+    public void FinishScreenshots()
+    {
+        try
+        {
+            Task.WaitAll(_writing);
+        }
+        catch (AggregateException e) when (e.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+        }
+        finally
+        {
+            _writing.Clear();
+        }
     }
 
     /// <summary>Plays a script to its end; returns the failure, or null when every check passed.</summary>
@@ -88,11 +129,16 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
         {
             return failure;
         }
+        finally
+        {
+            FinishScreenshots();
+        }
     }
 
     public void Dispose()
     {
-        Art.Dispose();
+        FinishScreenshots();
+        if (_ownsArt) Art.Dispose();
         _folderLock.Dispose();
     }
 }

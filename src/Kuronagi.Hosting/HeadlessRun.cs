@@ -74,6 +74,6 @@ public static class FrameBench
         double p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         using var process = Process.GetCurrentProcess();
         Console.WriteLine($"{what}: {frames} frames, median {median:0.000} ms, p99 {p99:0.000} ms, " +
-            $"{allocated / (double)frames:0} bytes allocated per frame, peak memory {process.PeakWorkingSet64 / (1024 * 1024)} MiB");
+            $"{allocated / (double)frames:0} bytes allocated per frame, peak memory {process.PeakWorkingSet64 / (1024 * 1024)} MiB, now {process.WorkingSet64 / (1024 * 1024)} MiB");
     }
 }

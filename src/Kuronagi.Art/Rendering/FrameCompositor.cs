@@ -80,10 +80,21 @@ public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser t
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
-        using var data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, zLibLevel: 1))
-            ?? throw new IOException($"{path} could not be encoded");
         using var file = File.Create(path);
-        data.SaveTo(file);
+        WritePng(pixels, file);
+    }
+
+    public static void WritePng(SKBitmap bitmap, Stream stream)
+    {
+        using var pixels = bitmap.PeekPixels();
+        WritePng(pixels, stream);
+    }
+
+    public static void WritePng(SKPixmap pixels, Stream stream)
+    {
+        using var data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, zLibLevel: 1))
+            ?? throw new IOException("the screenshot could not be encoded");
+        data.SaveTo(stream);
     }
 
     public void Dispose()

@@ -55,14 +55,16 @@ public sealed class AudioClipInfo
     /// <summary>Counts the busy slots down; a slot whose time has run out is free again.</summary>
     public void Update(float deltaTime)
     {
-        var stillBusy = new List<SEInfo>();
-        foreach (var slot in playingList)
+        // In place, in the same order: this runs every frame for every sound.
+        int kept = 0;
+        for (int i = 0; i < playingList.Count; i++)
         {
+            var slot = playingList[i];
             slot.curTime -= deltaTime;
-            if (slot.curTime > 0) stillBusy.Add(slot);
+            if (slot.curTime > 0) playingList[kept++] = slot;
             else stockList[slot.index] = slot;
         }
-        playingList = stillBusy;
+        playingList.RemoveRange(kept, playingList.Count - kept);
     }
 }
 

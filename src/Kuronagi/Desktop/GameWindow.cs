@@ -45,8 +45,8 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     /// <summary>A stall (a dragged window, a slow disk) is not allowed to jump the game ahead by more than this.</summary>
     private const float MaxFrameTime = 0.1f;
 
-    /// <summary>A still frame is shown again this often, so a window uncovered by another gets its picture back.</summary>
-    private const double StillRefreshSeconds = 0.25;
+    /// <summary>A still frame is shown again this often (seconds), so a window uncovered by another gets its picture back.</summary>
+    private const double StillRefreshSeconds = 0.5;
 
     private readonly Action<string> _log;
     private readonly ArtLibrary _art;
@@ -126,6 +126,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always run: a minimised window must still fade its sound out, and the game's clock goes on as it does behind other windows.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        ProcessMemory.ReturnBigBlocksWhenFreed();
         Raylib.InitWindow(size.Width, size.Height, DesktopHost.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -200,12 +201,21 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         }
     }
 
-    /// <summary>Times frames as fast as the machine draws them (no frame-rate cap), and prints the figures.</summary>
+    private const double IdleBenchSeconds = 3;
+
+    /// <summary>Times frames as fast as the machine draws them (no frame-rate cap), then the processor time of 60 frames a second, and prints the figures.</summary>
     public void Bench(int frames)
     {
         SetTargetFps(0);
         FrameBench.Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}", frames, Frame);
         SetTargetFps(TargetFps);
+        // Then the processor time of playing on at 60 frames a second, as a player waiting would.
+        using var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        var wall = Stopwatch.StartNew();
+        while (wall.Elapsed.TotalSeconds < IdleBenchSeconds) Frame();
+        process.Refresh();
+        Console.WriteLine($"window idle: {100 * (process.TotalProcessorTime - cpuBefore).TotalSeconds / wall.Elapsed.TotalSeconds:0.0} % of a core");
     }
 
     /// <summary>Draws the current frame again and saves the viewport's pixels as they are on screen.</summary>
@@ -271,14 +281,13 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         if (World.SceneName != _drawnScene)
         {
             if (_benchmarking && _drawnScene is not null)
-                _log($"window: {World.SceneName} loaded and drawn in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
+                _log($"window: {World.SceneName} loaded and drawn in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms, {SinceStartMs():0} ms after start");
             _drawnScene = World.SceneName;
         }
         if (!_shownFirstFrame)
         {
             _shownFirstFrame = true;
-            using var process = Process.GetCurrentProcess();
-            _log($"window: first interactive frame {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after start");
+            _log($"window: first interactive frame {SinceStartMs():0} ms after start");
         }
     }
 
@@ -294,6 +303,12 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         // The screen's pixels are opaque RGBA; the headless host's encoder writes them faster than Raylib's.
         using var pixels = new SKPixmap(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), (nint)image.Data);
         FrameCompositor.SavePng(pixels, path);
+    }
+
+    private static double SinceStartMs()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     private void WaitOutFrame(long started)

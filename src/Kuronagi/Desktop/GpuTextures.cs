@@ -13,19 +13,25 @@ namespace Kuronagi.Desktop;
 /// The rasterisers keep no images of their own here: each image is uploaded as soon as it is made,
 /// so the textures are the only copy. Before a frame is drawn its missing pictures are rasterised
 /// together on the thread pool: those on screen at once, those off screen (the other room) in the
-/// background, uploaded when ready or waited for if the frame scrolls them in first. A texture not drawn for half a minute is freed (so going back
-/// to a recent scene costs no rasterising), and when the budget is exceeded everything not drawn in
-/// the current frame goes, so resizing the window does not pile up textures of old sizes.
+/// background, uploaded when ready or waited for if the frame scrolls them in first. A texture not
+/// drawn for half a minute is freed (so going back to a recent scene costs no rasterising), and when
+/// the budget (a few windows' worth of pixels) would be exceeded everything not in the current frame
+/// goes, before the new pictures are uploaded, so a stage change or a resize does not pile textures up;
+/// the freed memory is handed back to the system.
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
     public const long DefaultBudgetBytes = 256L * 1024 * 1024;
+
+    /// <summary>A budget sized to the window: this many full windows of pixels (a stage's two rooms and their things take about two).</summary>
+    public const int WindowsInBudget = 4;
     private const int UnusedFramesBeforeFree = 30 * 60;
     private const int SweepEveryFrames = 60;
 
     private readonly PictureRasteriser _pictures;
     private readonly TextRasteriser _texts;
-    private readonly long _budgetBytes;
+    private readonly long _initialBudgetBytes;
+    private long _budgetBytes;
     private readonly Dictionary<PictureKey, Entry> _pictureTextures = new();
     private readonly Dictionary<TextKey, Entry> _textTextures = new();
     private readonly Dictionary<PictureKey, Task<SKImage?>> _pending = new();
@@ -37,7 +43,7 @@ internal sealed class GpuTextures : IDisposable
     {
         _pictures = new PictureRasteriser(book, maxCacheBytes: 0);
         _texts = new TextRasteriser(log, maxCacheBytes: 0);
-        _budgetBytes = budgetBytes;
+        _budgetBytes = _initialBudgetBytes = budgetBytes;
     }
 
     public long Bytes { get; private set; }
@@ -76,6 +82,14 @@ internal sealed class GpuTextures : IDisposable
         UploadFinishedInBackground();
         if (_wantedNow.Count == 0) return;
         var images = _pictures.RenderAll(_wantedNow);
+        // A new scene's pictures: what the frame does not show goes before they are uploaded, not after.
+        long incoming = 0;
+        foreach (var (_, width, height) in _wantedNow) incoming += 4L * width * height;
+        if (Bytes + incoming > _budgetBytes)
+        {
+            FreeUnusedSince(_frame);
+            ProcessMemory.GiveBack();
+        }
         for (int i = 0; i < _wantedNow.Count; i++)
         {
             var (name, width, height) = _wantedNow[i];
@@ -125,9 +139,14 @@ internal sealed class GpuTextures : IDisposable
         return true;
     }
 
-    /// <summary>Called once a frame has been drawn: frees what has not been drawn lately.</summary>
+    /// <summary>Sizes the budget to a window of that many pixels (never above the one it was made with).</summary>
+    public void FitBudgetTo(int windowWidth, int windowHeight) =>
+        _budgetBytes = Math.Min(_initialBudgetBytes, WindowsInBudget * 4L * windowWidth * windowHeight);
+
+    /// <summary>Called once a frame has been drawn: frees what has not been drawn lately, and gives the memory back.</summary>
     public void EndFrame()
     {
+        long before = Bytes;
         if (Bytes > _budgetBytes)
         {
             FreeUnusedSince(_frame);
@@ -136,6 +155,7 @@ internal sealed class GpuTextures : IDisposable
         {
             FreeUnusedSince(_frame - UnusedFramesBeforeFree);
         }
+        if (Bytes < before) ProcessMemory.GiveBack();
         _frame++;
     }
 

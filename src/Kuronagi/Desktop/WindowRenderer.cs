@@ -48,6 +48,7 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
             _drawn.Clear();
             _drawnViewport = null;
         }
+        _textures.FitBudgetTo(width, height);
         var changed = ChangedArea(frame, viewport);
         if (!changed.IsEmpty)
         {

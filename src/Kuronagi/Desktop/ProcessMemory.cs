@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace Kuronagi.Desktop;
+
+/// <summary>
+/// Hands freed native memory (textures, rasterised pictures) back to the system. The C library keeps
+/// freed blocks for reuse, so without this the process would stay at its peak after a cache shrinks.
+/// Only where the C library is glibc; elsewhere it does nothing.
+/// </summary>
+internal static partial class ProcessMemory
+{
+    // mallopt's parameter: allocations from this size up get pages of their own, returned when freed.
+    private const int MmapThreshold = -3;
+    private const int OwnPagesFromBytes = 256 * 1024;
+
+    private static bool _unavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>Big blocks (a texture, a picture's pixels) get pages of their own, so freeing one returns it at once.</summary>
+    public static void ReturnBigBlocksWhenFreed() => Call(() => mallopt(MmapThreshold, OwnPagesFromBytes));
+
+    /// <summary>Returns the free memory the C library still holds.</summary>
+    public static void GiveBack() => Call(() => malloc_trim(0));
+
+    private static void Call(Func<int> call)
+    {
+        if (_unavailable) return;
+        try
+        {
+            call();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int param, int value);
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
+}
