@@ -18,10 +18,10 @@
 // Pick-ups go through PickUp, the exit through RunClear, traps through RunTrap; each raises the
 // input mask while it runs. Timers that touch scene objects are bound to the controller.
 // The kit a stage is written with: ItemUses() lists its item uses once (item, target, action and
-// an optional condition), UseLog says what its drop line names; Flipbook plays pictures in turn
-// with their waits and sounds; RunnerExit is the ninja's run through the way out; ShowOnTap opens
-// or closes a close-up, a drawer or a door; MoveInPictures moves a thing in three pictures;
-// DropItem sets an item down.
+// an optional condition), UseLog says what its drop line names; Masked plays a step of the room
+// with the mask up; Flipbook plays pictures in turn with their waits and sounds; RunnerExit is the
+// ninja's run through the way out; ShowOnTap opens or closes a close-up, a drawer or a door;
+// MoveInPictures moves a thing in three pictures; DropItem sets an item down.
 // A stage ends once: the first clear run or trap to begin ends it (State), the room stands still,
 // and from then on nothing of the room acts or lowers the mask; only the overlay that comes does.
 

@@ -71,15 +71,13 @@ public sealed class StageScene05 : StageSceneBase
 
     // ---- the chest and its bomb ----
 
-    public void TapChest() => StartSequence(ChestAction());
+    public void TapChest() => StartSequence(Masked(ChestAction()));
 
     private IEnumerator<Wait> ChestAction()
     {
-        gameOverMask.Show();
         yield return Wait.Seconds(0.5f);
         chest_open.SetActive(true);
         Play(SEConst.window);
-        gameOverMask.Hide();
     }
 
     /// <summary>The open drawer around the bomb: it keeps taps off the chest behind it and does nothing.</summary>

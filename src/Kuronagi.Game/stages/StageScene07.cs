@@ -79,16 +79,14 @@ public sealed class StageScene07 : StageSceneBase
 
     // ---- the alcove scroll and the arrow behind it ----
 
-    public void OnTapKakejiku() => StartSequence(KakejikuAction());
+    public void OnTapKakejiku() => StartSequence(Masked(KakejikuAction()));
 
     private IEnumerator<Wait> KakejikuAction()
     {
-        gameOverMask.Show();
         yield return Wait.Seconds(0.5f);
         kakejiku.SetActive(false);
         kakejiku2.SetActive(true);
         Play(SEConst.move);
-        gameOverMask.Hide();
     }
 
     /// <summary>The arrow has no use here; its picture is hidden by its own button.</summary>

@@ -98,19 +98,17 @@ public sealed class StageScene12 : StageSceneBase
     {
         if (!gage01[1].ActiveSelf || !gage02[2].ActiveSelf || !gage03[0].ActiveSelf) return;
         isUnlocked = true;
-        StartSequence(GoalUnlock());
+        StartSequence(Masked(GoalUnlock()));
     }
 
     private IEnumerator<Wait> GoalUnlock()
     {
-        gameOverMask.Show();
         yield return Wait.Seconds(1f);
         CloseLock();
         Play(SEConst.unlock);
         yield return Wait.Seconds(1f);
         lockObj.SetActive(false);
         goal.SetActive(true);
-        gameOverMask.Hide();
     }
 
     // ---- the leaf on the floor, of no use here ----

@@ -65,19 +65,17 @@ public sealed class StageScene13 : StageSceneBase
     private void UseKey()
     {
         itemManager.deleteItem(Const.TAG_Key1);
-        StartSequence(Key_Action());
+        StartSequence(Masked(Key_Action()));
     }
 
     private IEnumerator<Wait> Key_Action()
     {
-        gameOverMask.Show();
         yield return Wait.Seconds(0.5f);
         lockobj.SetActive(false);
         Play(SEConst.unlock);
         lockobj2.SetActive(true);
         yield return Wait.Seconds(0.5f);
         TapLock();
-        gameOverMask.Hide();
     }
 
     // ---- the dial and the clock ----
@@ -109,12 +107,11 @@ public sealed class StageScene13 : StageSceneBase
     {
         if (!gage01[1].ActiveSelf || !gage02[2].ActiveSelf || !gage03[5].ActiveSelf || !gage04[0].ActiveSelf) return;
         isUnlocked = true;
-        StartSequence(GoalUnlock());
+        StartSequence(Masked(GoalUnlock()));
     }
 
     private IEnumerator<Wait> GoalUnlock()
     {
-        gameOverMask.Show();
         Play(SEConst.unlock);
         zoomView_cover01.SetActive(false);
         zoomView_cover02.SetActive(true);
@@ -123,7 +120,6 @@ public sealed class StageScene13 : StageSceneBase
         yield return Wait.Seconds(1f);
         lockobj.SetActive(false);
         goal.SetActive(true);
-        gameOverMask.Hide();
     }
 
     // ---- the bomb ----

@@ -97,18 +97,16 @@ public sealed class StageScene14 : StageSceneBase
     private void UseKey()
     {
         itemManager.deleteItem(Const.TAG_Key1);
-        StartSequence(Key_Action());
+        StartSequence(Masked(Key_Action()));
     }
 
     private IEnumerator<Wait> Key_Action()
     {
-        gameOverMask.Show();
         yield return Wait.Seconds(0.5f);
         Play(SEConst.unlock);
         lockobj.SetActive(false);
         yield return Wait.Seconds(0.5f);
         TapLock();
-        gameOverMask.Hide();
     }
 
     // ---- the gimmick of the door ----
@@ -130,7 +128,7 @@ public sealed class StageScene14 : StageSceneBase
         }
         if (!CheckGimick()) return;
         isUnlocked = true;
-        StartSequence(GoalUnlock());
+        StartSequence(Masked(GoalUnlock()));
     }
 
     /// <summary>Reads the pictures on show rather than the counters, so the door answers to what the player sees.</summary>
@@ -144,7 +142,6 @@ public sealed class StageScene14 : StageSceneBase
 
     private IEnumerator<Wait> GoalUnlock()
     {
-        gameOverMask.Show();
         zoomView_cover01.SetActive(false);
         zoomView_cover02.SetActive(true);
         Play(SEConst.unlock);
@@ -153,7 +150,6 @@ public sealed class StageScene14 : StageSceneBase
         yield return Wait.Seconds(1f);
         lockobj.SetActive(false);
         goal.SetActive(true);
-        gameOverMask.Hide();
     }
 
     // ---- the way out ----

@@ -178,29 +178,26 @@ public sealed class StageScene15 : StageSceneBase
     private void UseKey()
     {
         DropItem(Const.TAG_Key1);
-        StartSequence(Key_Action());
+        StartSequence(Masked(Key_Action()));
     }
 
     private IEnumerator<Wait> Key_Action()
     {
-        gameOverMask.Show();
         yield return Wait.Seconds(0.5f);
         yield return Wait.For(Flipbook(
             new(key2, 0.7f),
             new(key3, 0.7f, SEConst.unlock),
             new(box2, 0.7f)));
-        gameOverMask.Hide();
     }
 
     private void UseBomb()
     {
         itemManager.deleteItem(Const.TAG_Hourokuhiya);
-        StartSequence(Kakejiku_Action());
+        StartSequence(Masked(Kakejiku_Action()));
     }
 
     private IEnumerator<Wait> Kakejiku_Action()
     {
-        gameOverMask.Show();
         yield return Wait.Seconds(0.5f);
         bombview01.SetActive(true);
         Play(SEConst.drop);
@@ -219,7 +216,6 @@ public sealed class StageScene15 : StageSceneBase
         yield return Wait.For(Flipbook(
             new(kakejiku03, 2f),
             new(kakejiku04, 1f)));
-        gameOverMask.Hide();
     }
 
     // ---- the way out ----

@@ -130,20 +130,18 @@ public sealed class StageScene16 : StageSceneBase
     private void UseKey()
     {
         itemManager.deleteItem(Const.TAG_Key1);
-        StartSequence(Key_Action());
+        StartSequence(Masked(Key_Action()));
         // Opened, the chest is no longer a trap; its picture lets taps through.
         if (chest.GetComponent<Image>() is { } picture) picture.ReceivesTaps = false;
     }
 
     private IEnumerator<Wait> Key_Action()
     {
-        gameOverMask.Show();
         yield return Wait.Seconds(0.5f);
         yield return Wait.For(Flipbook(
             new(key_ani, 0.7f),
             new(key_ani02, 0.7f, SEConst.unlock),
             new(chest_2, 0.7f)));
-        gameOverMask.Hide();
     }
 
     public void OnTapKunai() => PickUp(Const.TAG_Kunai, Const.PopItemKunai, kunai);
@@ -153,13 +151,12 @@ public sealed class StageScene16 : StageSceneBase
     private void UseKunai()
     {
         itemManager.deleteItem(Const.TAG_Kunai);
-        StartSequence(Kunai_Action());
+        StartSequence(Masked(Kunai_Action()));
     }
 
     /// <summary>The throw keeps the menu bar away only while it runs.</summary>
     private IEnumerator<Wait> Kunai_Action()
     {
-        gameOverMask.Show();
         menuview.Hide();
         yield return Wait.Seconds(0.5f);
         Ninja09.SetActive(true);
@@ -179,7 +176,6 @@ public sealed class StageScene16 : StageSceneBase
         kunai_2.SetActive(false);
         Ninja10.SetActive(false);
         menuview.Show();
-        gameOverMask.Hide();
     }
 
     // ---- the way out ----

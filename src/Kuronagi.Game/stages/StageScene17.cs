@@ -93,7 +93,7 @@ public sealed class StageScene17 : StageSceneBase
     public void TapOver()
     {
         if (short_ladder3.ActiveSelf) RunTrap(HoleGameOver2(), FloorPicture);
-        else if (long_ladder2.ActiveSelf) StartSequence(HoleOK());
+        else if (long_ladder2.ActiveSelf) StartSequence(Masked(HoleOK()));
         else RunTrap(HoleGameOver(), FloorPicture);
     }
 
@@ -133,7 +133,6 @@ public sealed class StageScene17 : StageSceneBase
     /// <summary>With the long ladder at the wall the trap door drops open harmlessly and the patch is gone.</summary>
     private IEnumerator<Wait> HoleOK()
     {
-        gameOverMask.Show();
         yield return Wait.Seconds(0.7f);
         hole1.SetActive(true);
         hole2.SetActive(true);
@@ -142,7 +141,6 @@ public sealed class StageScene17 : StageSceneBase
         hole1.SetActive(false);
         yield return Wait.Seconds(1f);
         over.SetActive(false);
-        gameOverMask.Hide();
     }
 
     // ---- the way out ----

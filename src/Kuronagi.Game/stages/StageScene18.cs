@@ -137,18 +137,17 @@ public sealed class StageScene18 : StageSceneBase
     private void UseKey1()
     {
         DropItem(Const.TAG_Key2);
-        StartSequence(BoxAction());
+        StartSequence(Masked(BoxAction()));
     }
 
     private void UseKey2()
     {
         DropItem(Const.TAG_Key1);
-        StartSequence(StopperAction());
+        StartSequence(Masked(StopperAction()));
     }
 
     private IEnumerator<Wait> StopperAction()
     {
-        gameOverMask.Show();
         yield return Wait.Seconds(1f);
         yield return Wait.For(Flipbook(
             new(stopper_key01, 1f),
@@ -156,12 +155,10 @@ public sealed class StageScene18 : StageSceneBase
         Play(SEConst.unlock);
         stopper.SetActive(false);
         stopper_key02.SetActive(false);
-        gameOverMask.Hide();
     }
 
     private IEnumerator<Wait> BoxAction()
     {
-        gameOverMask.Show();
         yield return Wait.Seconds(0.7f);
         yield return Wait.For(Flipbook(
             new(box_key1, 1f),
@@ -169,7 +166,6 @@ public sealed class StageScene18 : StageSceneBase
         box_key2.SetActive(false);
         Play(SEConst.unlock);
         box2.SetActive(true);
-        gameOverMask.Hide();
     }
 
     // ---- traps ----

@@ -150,12 +150,11 @@ public sealed class StageScene19 : StageSceneBase
             case 1: isUnlocked_L02 = true; break;
             default: isUnlocked_L03 = true; break;
         }
-        StartSequence(Unlock());
+        StartSequence(Masked(Unlock()));
     }
 
     private IEnumerator<Wait> Unlock()
     {
-        gameOverMask.Show();
         lock_clear[0].SetActive(false);
         lock_clear[1].SetActive(true);
         locks[lock_type].SetActive(false);
@@ -163,7 +162,6 @@ public sealed class StageScene19 : StageSceneBase
         yield return Wait.Seconds(1f);
         yield return Wait.Seconds(1f);
         CloseLock();
-        gameOverMask.Hide();
     }
 
     private bool IsUnlocked(int id) => id switch
@@ -235,12 +233,11 @@ public sealed class StageScene19 : StageSceneBase
     private void UseMatch()
     {
         DropItem("item/match");
-        StartSequence(MatchAnimation());
+        StartSequence(Masked(MatchAnimation()));
     }
 
     private IEnumerator<Wait> MatchAnimation()
     {
-        gameOverMask.Show();
         yield return Wait.Seconds(0.7f);
         candle_ani[2].SetActive(true);
         candle_ani[3].SetActive(true);
@@ -262,7 +259,6 @@ public sealed class StageScene19 : StageSceneBase
         yield return Wait.Seconds(0.2f);
         candle_ani[3].SetActive(false);
         candle_ani[8].SetActive(false);
-        gameOverMask.Hide();
     }
 
     // ---- traps ----

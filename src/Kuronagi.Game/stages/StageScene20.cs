@@ -162,19 +162,17 @@ public sealed class StageScene20 : StageSceneBase
     {
         if (!gage01[0].ActiveSelf || !gage02[0].ActiveSelf || !gage03[1].ActiveSelf) return;
         isUnlocked = true;
-        StartSequence(Unlock());
+        StartSequence(Masked(Unlock()));
     }
 
     private IEnumerator<Wait> Unlock()
     {
-        gameOverMask.Show();
         yield return Wait.Seconds(1f);
         chest02.SetActive(false);
         Play(SEConst.unlock);
         chest02_2.SetActive(true);
         yield return Wait.Seconds(1f);
         CloseGimick();
-        gameOverMask.Hide();
     }
 
     public void MoveGimickChest()
