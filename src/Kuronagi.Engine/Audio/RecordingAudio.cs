@@ -62,7 +62,6 @@ public sealed class RecordingAudio : IAudioBackend
 
     public float BusVolume(AudioBus bus) => _busVolumes[bus];
 
-
     public void Stop(int voice)
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
