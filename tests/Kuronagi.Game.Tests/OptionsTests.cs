@@ -133,4 +133,17 @@ public class OptionsTests
         game.Play("tap SoundBtn\nexpect-pref SOUND_CONFIG 0");
         Assert.Contains(game.Host.PlayedSounds, s => s.Name == "bgm_main");
     }
+
+    [Fact]
+    public void The_buttons_beside_a_slider_step_it_a_tenth_within_its_ends_and_the_keyboard_reaches_them()
+    {
+        using var game = new GamePlay("en");
+        game.Play(OpenOptions + "slide MusicSlider 50\ntap MusicUp\nexpect-setting music_volume 60\ntap MusicDown\ntap MusicDown\nexpect-setting music_volume 40\n"
+            + "slide EffectsSlider 95\ntap EffectsUp\nexpect-setting effects_volume 100\ntap EffectsUp\nexpect-setting effects_volume 100");
+        Assert.Equal(0.4f, game.Host.Audio.BusVolume(AudioBus.Music), 3);
+        Assert.Equal(1f, game.Host.Audio.BusVolume(AudioBus.Effects), 3);
+        var shown = game.Host.World.FindAllNamed("MusicSlider").Single().GetComponent<Engine.UI.Slider>()!;
+        Assert.Equal(0.4f, shown.Value, 3);
+        game.Play("key Tab until MusicDown\nkey Enter\nexpect-setting music_volume 30");
+    }
 }

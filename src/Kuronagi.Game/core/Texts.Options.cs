@@ -17,7 +17,7 @@ public sealed record OptionTexts(
     public const string Korean = "한국어";
 
     private static readonly OptionTexts JP = new("BGM", "効果音", "言語", "端末の設定", "全画面", "オン", "オフ", "閉じる", "ゲームを終了");
-    private static readonly OptionTexts EN = new("Music", "Sound effects", "Language", "System", "Fullscreen", "On", "Off", "Close", "Quit");
+    private static readonly OptionTexts EN = new("Music", "Effects", "Language", "System", "Fullscreen", "On", "Off", "Close", "Quit");
     private static readonly OptionTexts KR = new("음악", "효과음", "언어", "시스템", "전체 화면", "켜짐", "꺼짐", "닫기", "게임 종료");
 
     public static OptionTexts For(Language inForce) => LocalizeRules.TextLanguage(inForce) switch

@@ -19,6 +19,9 @@ public sealed class OptionView : Component, ILanguageAware
     public const string ChosenPicture = "ui_btn_red_pill";
     public const string NotChosenPicture = "ui_btn_wood_pill";
 
+    /// <summary>How far one press of a slider's − or + moves it, in percent.</summary>
+    public const int VolumeStep = 10;
+
     public GameObject BackBtn = null!;
     public Text BackBtn_Label = null!;
     public Text Back_En_Txt = null!;
@@ -92,6 +95,19 @@ public sealed class OptionView : Component, ILanguageAware
             && !ShareLinks.IsReal(ShareLinks.For(v, LocalizeUtil.Current, links)))
             o.SetActive(false);
         foreach (var child in o.Children) HideLinksWithoutAddress(child, links);
+    }
+
+    /// <summary>The buttons beside a slider, for a click or the keyboard: 0 music down, 1 music up, 2 effects down, 3 effects up, a tenth at a time.</summary>
+    public void StepVolume(int button)
+    {
+        if (button is < 0 or > 3) return;
+        var slider = button < 2 ? MusicSlider : EffectsSlider;
+        var bus = button < 2 ? AudioBus.Music : AudioBus.Effects;
+        int percent = Math.Clamp(Percent(slider.Value) + (button % 2 == 0 ? -VolumeStep : VolumeStep), 0, PlayerSettings.FullVolume);
+        slider.Value = percent / (float)PlayerSettings.FullVolume;
+        PlayerSettings.SetVolume(World, bus, percent, keep: true);
+        // Every button press is heard, at the effects' new level when it is theirs that changed.
+        SoundControl.Instance.playSE(SEConst.tap, false);
     }
 
     public void Show()
