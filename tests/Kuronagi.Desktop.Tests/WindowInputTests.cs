@@ -91,7 +91,8 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
         var path = Path.Combine(_folder, script + ".script");
         File.WriteAllLines(path, lines);
 
-        var run = GameProcess.Run(["--data-dir", _folder, "--lang", "en", "--window", WindowSize, "--script", path],
+        // Nothing from outside meets these scripts, so they need not wait for the clock on the wall.
+        var run = GameProcess.Run(["--data-dir", _folder, "--lang", "en", "--window", WindowSize, "--no-screenshots", "--uncapped", "--script", path],
             new Dictionary<string, string?> { ["DISPLAY"] = _display.Name });
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -187,7 +188,8 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
     {
         // Stage 4's answer needs the chest in the left room and the cupboard beside the inventory bar.
         var answer = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Scripts", "stage04_clear.script")).ToList();
-        answer = answer[..answer.IndexOf("tap goal")];
+        // Its screenshots are the headless tests' business, and would land beside the game.
+        answer = [.. answer[..answer.IndexOf("tap goal")].Where(line => !line.StartsWith("screenshot ", StringComparison.Ordinal))];
         answer.InsertRange(answer.IndexOf("expect-scene StageScene_04") + 1, ["echo ready", "wait 2", "expect-setting fullscreen 1"]);
         answer.AddRange(["tap goal", "wait 4.5", "expect-visible NextBtn_En"]);
         var run = PlayWhileSending([.. answer], _ => Xdotool("key F11"));
