@@ -59,6 +59,18 @@ public sealed record WindowPlacement(ScreenRect Windowed, bool Fullscreen)
         settings.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
     }
 
+    /// <summary>
+    /// The remembered size, made smaller (keeping its shape) where it would not fit on the largest
+    /// of these screens: a window left on a bigger monitor than any there is now.
+    /// </summary>
+    public (int Width, int Height) SizeWithin(IEnumerable<ScreenRect> screens)
+    {
+        var largest = screens.DefaultIfEmpty().MaxBy(s => (long)s.Width * s.Height);
+        if (largest.Width <= 0 || largest.Height <= 0) return (Windowed.Width, Windowed.Height);
+        double scale = Math.Min(1, Math.Min(largest.Width / (double)Windowed.Width, largest.Height / (double)Windowed.Height));
+        return (Math.Max(MinWidth, (int)(Windowed.Width * scale)), Math.Max(MinHeight, (int)(Windowed.Height * scale)));
+    }
+
     /// <summary>Whether the remembered place can be used on these screens.</summary>
     public bool PlaceIsOnAScreen(IEnumerable<ScreenRect> screens)
     {

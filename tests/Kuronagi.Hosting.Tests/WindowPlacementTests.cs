@@ -36,6 +36,16 @@ public class WindowPlacementTests
         Assert.Equal(kept ? new WindowPlacement(new ScreenRect(10, 20, width, height), true) : null, loaded);
     }
 
+    [Theory]
+    [InlineData(540, 960, 540, 960)]     // fits
+    [InlineData(1080, 1920, 607, 1080)]  // left on a taller monitor: shrunk to fit the largest screen there is, keeping its shape
+    [InlineData(2400, 800, 1920, 640)]   // wider than any screen
+    public void A_remembered_size_larger_than_every_screen_is_shrunk_to_fit(int width, int height, int fittedWidth, int fittedHeight)
+    {
+        var placement = new WindowPlacement(new ScreenRect(0, 0, width, height), Fullscreen: false);
+        Assert.Equal((fittedWidth, fittedHeight), placement.SizeWithin([Left, Right]));
+    }
+
     [Fact]
     public void Nothing_is_remembered_before_the_first_run() => Assert.Null(WindowPlacement.Load(new MemoryPreferences()));
 }

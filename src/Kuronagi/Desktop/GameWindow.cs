@@ -354,6 +354,8 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         }).ToList();
         if (placement.PlaceIsOnAScreen(screens)) Raylib.SetWindowPosition(placement.Windowed.X, placement.Windowed.Y);
         else log($"window: the place it was left ({placement.Windowed.X}, {placement.Windowed.Y}) is on no screen now; opening it where new windows go");
+        var (width, height) = placement.SizeWithin(screens);
+        if ((width, height) != (placement.Windowed.Width, placement.Windowed.Height)) Raylib.SetWindowSize(width, height);
         if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
