@@ -57,6 +57,27 @@ public sealed class TextRasteriser : IDisposable
         return LayOut(text, style, maxWidth, font);
     }
 
+    /// <summary>
+    /// The style a text is drawn in, in a box of <paramref name="width"/> × <paramref name="height"/> of the
+    /// style's units: its own, or for a text that fits, the largest smaller size (down to
+    /// <see cref="SmallestFit"/> of it) whose lines are no taller than the box.
+    /// </summary>
+    public TextStyle FittedStyle(string text, TextStyle style, float width, float height)
+    {
+        if (!style.ShrinkToFit) return style;
+        var fitted = style;
+        for (float scale = 1f; scale >= SmallestFit; scale -= 0.04f)
+        {
+            fitted = style with { FontSize = style.FontSize * scale };
+            using var font = MakeFont(fitted, 1f);
+            if (LayOut(text, fitted, width, font).Count * font.Spacing <= height) break;
+        }
+        return fitted;
+    }
+
+    /// <summary>How far a text that fits may shrink, as a part of its size.</summary>
+    public const float SmallestFit = 0.6f;
+
     /// <summary>The height of one line of the style, in the style's units.</summary>
     public float LineHeight(TextStyle style)
     {
@@ -90,8 +111,9 @@ public sealed class TextRasteriser : IDisposable
 
     private RasterisedText? Rasterise(TextKey key)
     {
-        using var font = MakeFont(key.Style, key.PixelsPerUnit);
-        var lines = LayOut(key.Text, key.Style, key.PixelWidth, font);
+        var style = FittedStyle(key.Text, key.Style, key.PixelWidth / key.PixelsPerUnit, key.PixelHeight / key.PixelsPerUnit);
+        using var font = MakeFont(style, key.PixelsPerUnit);
+        var lines = LayOut(key.Text, style, key.PixelWidth, font);
         if (lines.All(l => l.Text.Length == 0)) return null;
         float lineHeight = font.Spacing;
         float blockHeight = lineHeight * lines.Count;

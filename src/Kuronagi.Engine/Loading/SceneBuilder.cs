@@ -65,7 +65,7 @@ internal sealed class SceneBuilder
             Add(o, new Text
             {
                 Value = t.Value, FontSize = t.Size, Color = t.Color, Align = t.Align, VerticalAlign = t.VerticalAlign,
-                Wrap = t.Wrap, Bold = t.Bold, ReceivesTaps = t.ReceivesTaps,
+                Wrap = t.Wrap, Bold = t.Bold, ShrinkToFit = t.ShrinkToFit, ReceivesTaps = t.ReceivesTaps,
             });
         }
         if (def.Button is not null) Add(o, new Button());

@@ -44,7 +44,7 @@ internal sealed class RectDef
 
 internal sealed record ImageDef(string? Picture, Rgba Color, bool ReceivesTaps, bool FlipX, Where Where);
 
-internal sealed record TextDef(string Value, float Size, Rgba Color, TextAlign Align, TextVerticalAlign VerticalAlign, bool Wrap, bool Bold, bool ReceivesTaps);
+internal sealed record TextDef(string Value, float Size, Rgba Color, TextAlign Align, TextVerticalAlign VerticalAlign, bool Wrap, bool Bold, bool ReceivesTaps, bool ShrinkToFit = false);
 
 internal sealed record TriggerDef(bool Body, Vector2 Size);
 
@@ -339,7 +339,7 @@ internal sealed class SceneFileReader
         if (node.Kind == JsonKind.String)
             return new TextDef(node.StringValue!, 48, Rgba.White, TextAlign.Center, TextVerticalAlign.Middle, true, false, false);
         foreach (var p in node.Properties)
-            if (p.Key is not ("value" or "size" or "color" or "align" or "valign" or "wrap" or "bold" or "taps"))
+            if (p.Key is not ("value" or "size" or "color" or "align" or "valign" or "wrap" or "bold" or "taps" or "fit"))
                 throw new SceneFileException($"{file}:{p.Value.Line}: unknown key '{p.Key}' in a text");
         return new TextDef(
             node["value"] is { } v ? RequireString(v, file, "value") : "",
@@ -349,7 +349,8 @@ internal sealed class SceneFileReader
             node["valign"] is { } va ? ParseEnum<TextVerticalAlign>(file, va) : TextVerticalAlign.Middle,
             node["wrap"] is not { } w || RequireBool(w, file, "wrap"),
             node["bold"] is { } b && RequireBool(b, file, "bold"),
-            node["taps"] is { } t && RequireBool(t, file, "taps"));
+            node["taps"] is { } t && RequireBool(t, file, "taps"),
+            node["fit"] is { } fit && RequireBool(fit, file, "fit"));
     }
 
     private static TriggerDef ReadTrigger(string file, JsonNode node)

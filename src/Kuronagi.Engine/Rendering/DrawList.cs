@@ -37,8 +37,11 @@ public enum TextAlign { Left, Center, Right }
 
 public enum TextVerticalAlign { Top, Middle, Bottom }
 
-/// <summary>How a text is to be laid out inside its rectangle.</summary>
-public readonly record struct TextStyle(float FontSize, TextAlign Align, TextVerticalAlign VerticalAlign, bool Wrap, bool Bold);
+/// <summary>
+/// How a text is to be laid out inside its rectangle. A text that fits (<see cref="ShrinkToFit"/>) is
+/// drawn smaller when its lines would be taller than the rectangle.
+/// </summary>
+public readonly record struct TextStyle(float FontSize, TextAlign Align, TextVerticalAlign VerticalAlign, bool Wrap, bool Bold, bool ShrinkToFit = false);
 
 public enum DrawKind { Picture, Fill, Text, PushClip, PopClip }
 

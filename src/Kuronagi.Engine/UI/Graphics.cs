@@ -27,8 +27,9 @@ public sealed class Text : Graphic
     public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Middle;
     public bool Wrap { get; set; } = true;
     public bool Bold { get; set; }
+    public bool ShrinkToFit { get; set; }
 
-    public TextStyle Style => new(FontSize, Align, VerticalAlign, Wrap, Bold);
+    public TextStyle Style => new(FontSize, Align, VerticalAlign, Wrap, Bold, ShrinkToFit);
 }
 
 /// <summary>Fades an object and everything under it, and can keep taps from reaching it.</summary>

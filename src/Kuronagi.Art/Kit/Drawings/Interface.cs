@@ -267,6 +267,22 @@ public static class Interface
 
     // ---- panels and buttons ----
 
+    /// <summary>
+    /// Where a panel style's paper begins, as an inset from each side of its box (the frame, the rods
+    /// or the line around it): the screens keep their texts inside it.
+    /// </summary>
+    public static (float X, float Y) PanelPaperInset(string style, float width, float height)
+    {
+        float u = Math.Min(width, height) / 100;
+        return style switch
+        {
+            "dialog" => (10 * u, 10 * u),
+            "hint" => (11 * u, 11 * u),
+            "plain" => (4.5f * u, 4.5f * u),
+            _ => (3 * u, 3 * u),
+        };
+    }
+
     private static void Panel(SKCanvas canvas, SKRect box, KitParams p)
     {
         var style = Choice(p, "style", "dialog", "dialog", "hint", "plain", "paper");
@@ -279,7 +295,8 @@ public static class Interface
             {
                 var outer = SKRect.Inflate(r, -3 * u, -3 * u);
                 Parts.WoodPanel(canvas, outer, 6 * u, Palette.WoodDark, seed: 31);
-                var inner = SKRect.Inflate(outer, -7 * u, -7 * u);
+                var (paperX, paperY) = PanelPaperInset(style, r.Width, r.Height);
+                var inner = SKRect.Inflate(r, -paperX, -paperY);
                 using var gilt = Parts.RoundRect(SKRect.Inflate(inner, 1.5f * u, 1.5f * u), 3 * u);
                 Parts.Stroke(canvas, gilt, Palette.Gold, 1.2f * u);
                 using var paper = Parts.RoundRect(inner, 2 * u);
@@ -296,7 +313,8 @@ public static class Interface
                 Parts.DropShadow(canvas, mount, 1.5f * u, 2 * u, 2 * u);
                 Parts.FillVertical(canvas, mount, Parts.Tint(Palette.Indigo, 0.1f), Parts.Shade(Palette.Indigo, 0.25f));
                 Parts.InkOutline(canvas, mount, Math.Max(2, 0.8f * u));
-                using var paper = Parts.RoundRect(SKRect.Inflate(sheet, -5 * u, -5 * u), u);
+                var (paperX, paperY) = PanelPaperInset(style, r.Width, r.Height);
+                using var paper = Parts.RoundRect(SKRect.Inflate(r, -paperX, -paperY), u);
                 PaperFill(canvas, paper, 33);
                 Parts.Stroke(canvas, paper, Palette.Gold, 0.8f * u);
                 foreach (var y in new[] { r.Top + rod, r.Bottom - rod })
