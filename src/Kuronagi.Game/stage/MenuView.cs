@@ -1,5 +1,6 @@
 using Kuronagi.Engine.Loading;
 using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.UI;
 using Kuronagi.Game.Audio;
 
 namespace Kuronagi.Game.Stage;
@@ -35,7 +36,16 @@ public sealed class MenuView : Component
         bool onRightRoom = snapScroll.hIndex != 0;
         LeftBtn.SetActive(onRightRoom);
         RightBtn.SetActive(!onRightRoom);
+        // The arrow of the room being reached fades in as the view slides there, instead of jumping ahead of the slide.
+        float arrived = snapScroll.ArrivedAtPage();
+        Fade(onRightRoom ? LeftBtn : RightBtn, MathF.Max(FaintestArrow, arrived * arrived));
     }
+
+    // Never fully transparent, so an arrow that shows always takes its tap.
+    private const float FaintestArrow = 0.05f;
+
+    private static void Fade(GameObject arrow, float alpha) =>
+        (arrow.GetComponent<CanvasGroup>() ?? arrow.AddComponent<CanvasGroup>()).Alpha = alpha;
 
     public void Show() => GameObject.SetActive(true);
 

@@ -94,6 +94,13 @@ public sealed class SnapScrollRect : ScrollView, IKeyHandler
         return new Vector2(x, y);
     }
 
+    /// <summary>How far the view has come to its page across the last page's width: 1 on the page, 0 a page or more away.</summary>
+    public float ArrivedAtPage()
+    {
+        if (!Horizontal || hPageNum < 2) return 1f;
+        return Math.Clamp(1f - MathF.Abs(NormalizedPosition.X - hPerPage * hIndex) / hPerPage, 0f, 1f);
+    }
+
     public void UpdateIndex()
     {
         var current = NormalizedPosition;
