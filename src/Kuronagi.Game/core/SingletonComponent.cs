@@ -10,9 +10,7 @@ namespace Kuronagi.Game.Core;
 /// </summary>
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>
 {
-    public static T? Instance => Of(World.Running);
-
-    public static T? Of(World world) => world.FindSingleton<T>();
+    public static T? Instance => World.Running.FindSingleton<T>();
 }
 
 public static class SingletonLookup
