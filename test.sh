@@ -44,16 +44,22 @@ trap cleanup EXIT
 # The summary below is read from the test runner's English output, whatever the machine's language.
 export DOTNET_CLI_UI_LANGUAGE=en
 log=$(mktemp)
-dotnet test Kuronagi.slnx "$@" 2>&1 | tee "$log"
+env -u KURONAGI_PACKAGE_TESTS dotnet test Kuronagi.slnx "$@" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 # KURONAGI_TEST_LOCALES="de_DE.UTF-8 tr_TR.UTF-8" runs the built suite again under each of those
-# locales (a comma for the decimal point, a dotted capital I), into the same summary; the release
-# packages are built and played once, in the first run.
+# locales (a comma for the decimal point, a dotted capital I), into the same summary.
 for locale in ${KURONAGI_TEST_LOCALES:-}; do
     echo "--- the suite again under $locale"
     env -u KURONAGI_PACKAGE_TESTS LC_ALL="$locale" LANG="$locale" dotnet test Kuronagi.slnx --no-build "$@" 2>&1 | tee -a "$log"
     [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
 done
+# The release packages are built and played once, on their own after the suite: building them keeps
+# every core busy for a minute, which the suite's window and sound tests should not have to share.
+if [ "${KURONAGI_PACKAGE_TESTS:-}" = 1 ]; then
+    echo "--- the release packages"
+    dotnet test tests/Kuronagi.Package.Tests --no-build "$@" 2>&1 | tee -a "$log"
+    [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
+fi
 
 # Each test project prints "Passed!  - Failed: F, Passed: P, ..." (or "Failed!  - ...").
 read -r passed failed < <(awk '
