@@ -130,30 +130,26 @@ public static class Run
     }
 }
 
-/// <summary>A private Xvfb on a free display number.</summary>
+/// <summary>A private Xvfb on a display number it chooses itself (stale lock files from killed servers do not stop it).</summary>
 public sealed class XServer : IDisposable
 {
     private readonly Process _server;
 
     public XServer()
     {
-        for (int number = 160; ; number++)
+        var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(a);
+        _server = Process.Start(start)!;
+        _server.ErrorDataReceived += (_, _) => { };
+        _server.BeginErrorReadLine();
+        // The server writes its display number once it accepts clients.
+        var number = _server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
         {
-            if (number > 260) throw new InvalidOperationException("no free X display number");
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
-            var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(a);
-            var server = Process.Start(start)!;
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && DateTime.UtcNow < deadline) Thread.Sleep(50);
-            if (server.HasExited) continue; // another server took the number first
-            _server = server;
-            Name = $":{number}";
-            Thread.Sleep(200);
-            return;
+            Dispose();
+            throw new InvalidOperationException("Xvfb did not start");
         }
+        Name = ":" + number.Result.Trim();
     }
 
     public string Name { get; } = "";
