@@ -28,14 +28,16 @@ fi
 
 xvfb_pid=""
 if [ -z "${DISPLAY:-}" ]; then
-    for n in $(seq 99 130); do
-        [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] || { display=":$n"; break; }
-    done
-    # -noreset: otherwise the server resets whenever its last client leaves, and a window opening then fails.
-    Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp -noreset >/dev/null 2>&1 &
+    # The server picks a free display number itself (lock files left by killed servers do not stop it)
+    # and writes it once it accepts clients. -noreset: otherwise the server resets whenever its last
+    # client leaves, and a window opening then fails.
+    number=$(mktemp)
+    Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -noreset 3>"$number" >/dev/null 2>&1 &
     xvfb_pid=$!
-    export DISPLAY="$display"
-    # Ready once it answers a client, not merely once its socket exists.
+    for _ in $(seq 1 200); do [ -s "$number" ] && break; sleep 0.05; done
+    export DISPLAY=":$(head -n 1 "$number")"
+    rm -f "$number"
+    # Ready once it answers a client.
     for _ in $(seq 1 100); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; sleep 0.1; done
 fi
 cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null && wait "$xvfb_pid" 2>/dev/null; }
