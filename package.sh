@@ -128,4 +128,6 @@ for rid in "${targets[@]}"; do
     *) echo "unknown target '$rid' (linux-x64, win-x64, osx-arm64, osx-x64)" >&2; exit 2 ;;
     esac
 done
+# The copy of the sources and the published folders take more than a gigabyte; the packages hold all that is needed.
+rm -rf "$work"
 ls -l dist
