@@ -145,6 +145,48 @@ public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposab
         AssertEndsWithoutAClick(run);
     }
 
+    [Fact]
+    public void Another_window_taking_the_focus_silences_the_sound_until_the_game_has_it_back()
+    {
+        System.Diagnostics.Process? other = null;
+        try
+        {
+            var run = Run("""
+                wait 3
+                mark before
+                wait 1.5
+                mark blur
+                wait 3
+                mark focus
+                wait 3
+                mark done
+                """, music: 100, onMark: mark =>
+                {
+                    if (mark == "blur")
+                    {
+                        var start = _machine.StartInfo("xmessage", "-title", "Another window", "another window");
+                        start.RedirectStandardOutput = start.RedirectStandardError = true;
+                        other = System.Diagnostics.Process.Start(start);
+                        _machine.Tool("xdotool", "search", "--sync", "--name", "^Another window$", "windowactivate", "--sync");
+                    }
+                    if (mark == "focus") _machine.OnGameWindow("windowactivate", "--sync");
+                });
+
+            double beforeDb = run.Sound.RmsDb(run.Mark("before"), run.Mark("blur"));
+            double awayDb = run.Sound.PeakDb(run.Mark("blur") + 1.2, run.Mark("focus"));
+            double backDb = run.Sound.RmsDb(run.Mark("focus") + 1.2, run.Mark("done"));
+            _output.WriteLine($"another window: before {beforeDb:0.0} dBFS rms, while it has the focus peak {awayDb:0.0} dBFS, back {backDb:0.0} dBFS rms");
+            Assert.True(beforeDb > HeardDb, $"the music is not heard before another window takes the focus: {beforeDb:0.0} dBFS");
+            Assert.True(awayDb < Recording.SilenceDb, $"with another window in front, the game still peaks at {awayDb:0.0} dBFS\n{run.Game.Errors}");
+            Assert.True(backDb > HeardDb, $"with the focus back, the music is not heard: {backDb:0.0} dBFS\n{run.Game.Errors}");
+        }
+        finally
+        {
+            if (other is { HasExited: false }) other.Kill();
+            other?.Dispose();
+        }
+    }
+
     private RecordedRun Run(string script, int music, int effects = 100, bool soundOff = false, Action<string>? onMark = null)
     {
         var dataDir = Path.Combine(_folder, Guid.NewGuid().ToString("N"));
