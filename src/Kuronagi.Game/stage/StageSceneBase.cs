@@ -262,6 +262,8 @@ public abstract class StageSceneBase : Component
                     Util.saveWatchedHint(StageNumber, h_no);
                     break;
                 }
+                // Back on the panel, the menu is hidden as whenever the panel is up.
+                menuview.Hide();
                 hintView.Show();
                 hintView.HintShow(h_no);
                 break;
