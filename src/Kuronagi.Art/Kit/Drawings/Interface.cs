@@ -681,9 +681,8 @@ public static class Interface
         using var at = AtBox(canvas, box);
         var r = Local(box);
         float u = r.Height / 100;
-        using var fade = Parts.GradientPaint(new SKPoint(0, r.Top), new SKPoint(0, r.Top + 10 * u), Parts.WithAlpha(SKColors.Black, 0), Parts.WithAlpha(SKColors.Black, 0.5f));
-        canvas.DrawRect(new SKRect(r.Left, r.Top, r.Right, r.Top + 10 * u), fade);
-        var tray = new SKRect(r.Left, r.Top + 8 * u, r.Right, r.Bottom);
+        // The tray fills the whole bar: a room drawn down to the bar's top and one drawn behind it meet it alike.
+        var tray = r;
         using var frame = new SKPath();
         frame.AddRect(tray);
         Parts.WoodFill(canvas, frame, Palette.WoodDark, 61);

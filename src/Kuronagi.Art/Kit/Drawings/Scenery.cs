@@ -422,8 +422,9 @@ public static class Scenery
             float depth = (y - r.Top) / r.Height;
             float h = 44 + 40 * depth;
             var shade = row % 2 == 0 ? wood : Parts.Shade(wood, 0.08f);
-            float x = r.Left - noise.Next(0, 300);
-            while (x < r.Right)
+            // Boards start and end past the room's sides where the floor recedes, so no row stops short of a wall.
+            float x = r.Left - r.Width * 0.1f - noise.Next(0, 300);
+            while (Perspective(r, x, y) < r.Right)
             {
                 float len = noise.Next(260, 520);
                 using var board = Parts.Polygon(
