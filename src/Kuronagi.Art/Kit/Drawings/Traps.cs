@@ -24,11 +24,15 @@ public static class Traps
         float size = KitChoice.Range(p, "size", 1, 0.2f, 2);
         using var _ = Parts.DesignFit(canvas, box, 400, 400);
         var c = new SKPoint(200, 200);
-        canvas.Scale(size, size, c.X, c.Y);
         float[] fire = [0.35f, 1f, 0.8f, 0.2f];
         float[] smoke = [0, 0.3f, 0.8f, 1f];
-        if (smoke[frame] > 0) DrawSmokeCloud(canvas, c, 150 * (0.7f + smoke[frame] * 0.4f), 91 + frame, 0.9f * (frame == 3 ? 0.6f : 1));
         float r = 170 * fire[frame];
+        float smokeRadius = 150 * (0.7f + smoke[frame] * 0.4f);
+        // Everything stays inside the picture, so a large blast never ends in the hard edge of its box.
+        float reach = Math.Max(Math.Max(r * 1.4f, r * 1.15f * 1.2f + 22), smoke[frame] > 0 ? smokeRadius * SmokeReach : 0);
+        size = Math.Min(size, 198 / reach);
+        canvas.Scale(size, size, c.X, c.Y);
+        if (smoke[frame] > 0) DrawSmokeCloud(canvas, c, smokeRadius, 91 + frame, 0.9f * (frame == 3 ? 0.6f : 1));
         Parts.Glow(canvas, c, r * 1.4f, Palette.Flame, 0.6f);
         using var burst = StarBurst(c, r, r * 0.62f, 12, frame * 7f);
         Parts.FillRounded(canvas, burst, Palette.Fire);
@@ -65,22 +69,28 @@ public static class Traps
         }
     }
 
-    /// <summary>A cloud of round puffs, laid out from a seed.</summary>
+    /// <summary>How far a smoke cloud's puffs reach from its centre, as a part of its radius.</summary>
+    private const float SmokeReach = 0.62f + 0.45f * 1.25f;
+
+    /// <summary>
+    /// A cloud of soft puffs, laid out from a seed: each puff thins out towards its edge and the puffs
+    /// melt into one another, so the cloud reads as smoke rather than as a bunch of balls.
+    /// </summary>
     private static void DrawSmokeCloud(SKCanvas canvas, SKPoint c, float radius, int seed, float alpha)
     {
         var noise = new SeededNoise(seed);
-        using var ink = Parts.StrokePaint(Parts.WithAlpha(Palette.Ink, alpha * 0.6f), 3);
         var puffs = new List<(SKPoint At, float R)>();
         for (int i = 0; i < 11; i++)
         {
             float a = noise.Next(0, MathF.Tau), d = radius * noise.Next(0.05f, 0.62f);
-            puffs.Add((new SKPoint(c.X + MathF.Cos(a) * d, c.Y + MathF.Sin(a) * d * 0.8f), radius * noise.Next(0.28f, 0.45f)));
+            puffs.Add((new SKPoint(c.X + MathF.Cos(a) * d, c.Y + MathF.Sin(a) * d * 0.8f), radius * noise.Next(0.28f, 0.45f) * 1.25f));
         }
-        foreach (var (at, r) in puffs) canvas.DrawCircle(at, r, ink);
+        using var haze = Parts.RadialPaint(c, radius, Parts.WithAlpha(Parts.Shade(Palette.Smoke, 0.2f), alpha * 0.5f), Parts.WithAlpha(Palette.Smoke, 0));
+        canvas.DrawCircle(c, radius, haze);
         foreach (var (at, r) in puffs)
         {
-            using var puff = Parts.RadialPaint(new SKPoint(at.X - r * 0.3f, at.Y - r * 0.3f), r * 1.3f,
-                Parts.WithAlpha(Parts.Tint(Palette.Smoke, 0.35f), alpha), Parts.WithAlpha(Parts.Shade(Palette.Smoke, 0.3f), alpha));
+            using var puff = Parts.RadialPaint(at, r,
+                Parts.WithAlpha(Parts.Tint(Palette.Smoke, 0.35f), alpha * 0.85f), Parts.WithAlpha(Parts.Shade(Palette.Smoke, 0.15f), 0));
             canvas.DrawCircle(at, r, puff);
         }
     }
