@@ -116,8 +116,9 @@ public sealed class AdLayer : Component
         var ninja = world.CreateObject("AdNinja", card);
         ninja.Rect.AnchorMin = ninja.Rect.AnchorMax = new(0f, 1f);
         ninja.Rect.Pivot = new(0f, 1f);
-        ninja.Rect.AnchoredPosition = new(60f, -190f);
-        ninja.Rect.SizeDelta = new(288f, 360f);
+        // Low in the corner, clear of the play button and of the strips along the bottom.
+        ninja.Rect.AnchoredPosition = new(40f, -110f);
+        ninja.Rect.SizeDelta = new(240f, 330f);
         UiBuild.Picture(ninja, "platform_ninja_jump", Rgba.White, catchesTaps: false);
     }
 

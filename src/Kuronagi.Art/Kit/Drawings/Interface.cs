@@ -910,7 +910,9 @@ public static class Interface
     {
         using var at = AtBox(canvas, box);
         var r = Local(box);
-        NightScene(canvas, r, new SKPoint(r.Left + r.Width * 0.7f, r.Top + r.Height * 0.2f), r.Width * 0.13f, seed: 111);
+        // The title shows this raised under its banner, so it asks for the moon lower down.
+        float moonY = KitChoice.Range(p, "moon", 0.2f, 0.1f, 0.5f);
+        NightScene(canvas, r, new SKPoint(r.Left + r.Width * 0.7f, r.Top + r.Height * moonY), r.Width * 0.13f, seed: 111);
         Logo(canvas, new SKPoint(r.MidX, r.Top + r.Height * 0.5f), r.Width * 0.45f);
     }
 
