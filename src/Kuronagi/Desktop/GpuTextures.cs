@@ -81,8 +81,7 @@ internal sealed class GpuTextures : IDisposable
     {
         UploadFinishedInBackground();
         if (_wantedNow.Count == 0) return;
-        var images = _pictures.RenderAll(_wantedNow);
-        // A new scene's pictures: what the frame does not show goes before they are uploaded, not after.
+        // A new scene's pictures: what the frame does not show goes before they are made, not after.
         long incoming = 0;
         foreach (var (_, width, height) in _wantedNow) incoming += 4L * width * height;
         if (Bytes + incoming > _budgetBytes)
@@ -90,6 +89,7 @@ internal sealed class GpuTextures : IDisposable
             FreeUnusedSince(_frame);
             ProcessMemory.GiveBack();
         }
+        var images = _pictures.RenderAll(_wantedNow);
         for (int i = 0; i < _wantedNow.Count; i++)
         {
             var (name, width, height) = _wantedNow[i];
