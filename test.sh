@@ -3,7 +3,7 @@
 # tests need (a virtual display, a window manager, the CJK font, xdotool, a sound server and its
 # recorder for the sound capture tests) and starts a virtual display if there is none.
 # KURONAGI_PACKAGE_TESTS=1 also builds the release packages and plays them (Wine for Windows).
-# Ends with one line: "N passed, N failed" (summed over every run when KURONAGI_TEST_LOCALES asks for more).
+# Ends with one line: "N passed, N failed", each test counted once however many locales it ran under.
 set -uo pipefail
 cd "$(dirname "$0")"
 
@@ -49,10 +49,14 @@ log=$(mktemp)
 env -u KURONAGI_PACKAGE_TESTS dotnet test Kuronagi.slnx "$@" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 # KURONAGI_TEST_LOCALES="de_DE.UTF-8 tr_TR.UTF-8" runs the built suite again under each of those
-# locales (a comma for the decimal point, a dotted capital I), into the same summary.
+# locales (a comma for the decimal point, a dotted capital I). The classes that play against the wall
+# clock (sound capture, real input, window memory, kills) format nothing of their own and run once.
+# A test counts once in the summary: a failure under another locale turns its pass into a failure.
+real_time='FullyQualifiedName!~SoundCaptureTests&FullyQualifiedName!~WindowInputTests&FullyQualifiedName!~WindowMemoryTests&FullyQualifiedName!~CrashTests'
+locale_log=$(mktemp)
 for locale in ${KURONAGI_TEST_LOCALES:-}; do
     echo "--- the suite again under $locale"
-    env -u KURONAGI_PACKAGE_TESTS LC_ALL="$locale" LANG="$locale" dotnet test Kuronagi.slnx --no-build "$@" 2>&1 | tee -a "$log"
+    env -u KURONAGI_PACKAGE_TESTS LC_ALL="$locale" LANG="$locale" dotnet test Kuronagi.slnx --no-build --filter "$real_time" "$@" 2>&1 | tee -a "$locale_log"
     [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
 done
 # The release packages are built and played once, on their own after the suite: building them keeps
@@ -64,15 +68,21 @@ if [ "${KURONAGI_PACKAGE_TESTS:-}" = 1 ]; then
 fi
 
 # Each test project prints "Passed!  - Failed: F, Passed: P, ..." (or "Failed!  - ...").
-read -r passed failed < <(awk '
+summary() {
+    awk '
     /(Passed|Failed)! +- +Failed: +[0-9]+, +Passed: +[0-9]+/ {
         for (i = 1; i <= NF; i++) {
             if ($i == "Failed:") { f += $(i + 1) + 0 }
             if ($i == "Passed:") { p += $(i + 1) + 0 }
         }
     }
-    END { print p + 0, f + 0 }' "$log")
-rm -f "$log"
+    END { print p + 0, f + 0 }' "$1"
+}
+read -r passed failed < <(summary "$log")
+read -r _ locale_failed < <(summary "$locale_log")
+passed=$((passed > locale_failed ? passed - locale_failed : 0))
+failed=$((failed + locale_failed))
+rm -f "$log" "$locale_log"
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
 echo "$passed passed, $failed failed"
 exit "$status"
