@@ -70,6 +70,15 @@ public sealed class ItemManager : Component
         if (itemPopupImage.GetComponent<Image>() is { } image) image.Picture = getItemSprite(itemName);
         RecordOwned(itemName);
         itemPopPanel.SetActive(true);
+        // The find comes in as the overlays do: the shade, the paper settling, the item rising onto it.
+        var children = itemPopPanel.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var part = children[i];
+            if (i == 0) Arrival.Fade(World, part);
+            else if (i == 1) Arrival.Settle(World, part);
+            else Arrival.Rise(World, part);
+        }
     }
 
     public void getItemNonPop(string itemName)
@@ -96,10 +105,16 @@ public sealed class ItemManager : Component
     {
         handedOut.Add(item);
         int empty = itemList.IndexOf(Const.ITEM_NONE);
-        if (empty >= 0) itemList[empty] = item;
-        else if (itemList.Count < SlotCount) itemList.Add(item);
+        if (empty < 0 && itemList.Count < SlotCount)
+        {
+            empty = itemList.Count;
+            itemList.Add(item);
+        }
+        else if (empty >= 0) itemList[empty] = item;
         else World.Log.Write("inventory full, not added:" + item);
         ResetItemList();
+        // The item shows in its slot with a quick fade, so the eye finds where it went.
+        if (empty >= 0 && empty < SlotCount && Slots[empty] is { } slot) Arrival.Reveal(World, slot);
     }
 
     public void deleteItem(string item)

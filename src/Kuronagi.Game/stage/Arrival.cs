@@ -15,12 +15,16 @@ public static class Arrival
 {
     public const float FrameSeconds = 0.35f;
     public const float ThingSeconds = 0.25f;
+    public const float RevealSeconds = 0.18f;
     private const float FrameDrop = 36f;
     private const float ThingRise = 28f;
     private const float FirstAlpha = 0.05f;
 
     /// <summary>A shade or backdrop: fades in where it is.</summary>
     public static void Fade(World world, GameObject o) => Arrive(world, o, FrameSeconds, 0);
+
+    /// <summary>A thing that changes in place (an item in its slot, a drawer or door opened, a close-up): a quick fade in.</summary>
+    public static void Reveal(World world, GameObject o) => Arrive(world, o, RevealSeconds, 0);
 
     /// <summary>A frame or panel: fades in as it comes down into place.</summary>
     public static void Settle(World world, GameObject frame) => Arrive(world, frame, FrameSeconds, -FrameDrop);
@@ -31,14 +35,25 @@ public static class Arrival
     private static void Arrive(World world, GameObject o, float seconds, float fromY)
     {
         var group = o.GetComponent<CanvasGroup>() ?? o.AddComponent<CanvasGroup>();
-        var home = o.Rect.AnchoredPosition;
+        // A thing shown again while it still arrives starts over from where it belongs, not from where the last arrival had it.
+        var arriving = o.GetComponent<Arriving>() ?? o.AddComponent<Arriving>();
+        if (world.Tweens.IsRunning(arriving.Tween)) world.Tweens.Cancel(arriving.Tween);
+        else arriving.Home = o.Rect.AnchoredPosition;
+        var home = arriving.Home;
         void At(float t)
         {
             float eased = 1 - (1 - t) * (1 - t) * (1 - t);
             group.Alpha = FirstAlpha + (1 - FirstAlpha) * eased;
-            o.Rect.AnchoredPosition = home + new Vector2(0, fromY * (1 - eased));
+            if (fromY != 0) o.Rect.AnchoredPosition = home + new Vector2(0, fromY * (1 - eased));
         }
         At(0);
-        world.Tweens.Value(0, 1, seconds, At, owner: o);
+        arriving.Tween = world.Tweens.Value(0, 1, seconds, At, owner: o);
+    }
+
+    /// <summary>Where an arriving thing belongs and the tween that brings it there.</summary>
+    private sealed class Arriving : Component
+    {
+        public Vector2 Home;
+        public int Tween;
     }
 }

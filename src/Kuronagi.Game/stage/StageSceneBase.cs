@@ -454,10 +454,11 @@ public abstract class StageSceneBase : Component
     }
 
     /// <summary>A tap that shows or hides one thing (a close-up, a drawer, a door) with its sound.</summary>
-    protected static void ShowOnTap(GameObject thing, bool shown, string sound = SEConst.tap)
+    protected void ShowOnTap(GameObject thing, bool shown, string sound = SEConst.tap)
     {
         Play(sound);
         thing.SetActive(shown);
+        if (shown) Arrival.Reveal(World, thing);
     }
 
     /// <summary>Plays one of the sound effects.</summary>
