@@ -29,7 +29,6 @@ public static class Items
         ["candle"] = c => Candle(c, lit: false),
         ["candle_fire"] = c => Candle(c, lit: true),
         ["candlestick"] = Candlestick,
-        ["chest_m"] = WideChest,
         ["cushion"] = Cushion,
         ["fan"] = Fan,
         ["hang_ladder"] = RopeLadder,
@@ -299,38 +298,6 @@ public static class Items
         using var rim = Parts.Ellipse(new SKRect(52, 48, 148, 60));
         Parts.Fill(canvas, rim, Parts.Shade(Palette.Gold, 0.3f));
         Parts.InkOutline(canvas, rim, 3);
-    }
-
-    private static void WideChest(SKCanvas canvas)
-    {
-        Parts.FloorShadow(canvas, Centre, 172, 84, 8);
-        Parts.WoodPanel(canvas, new SKRect(24, 82, 176, 168), 6, Palette.WoodMid, seed: 21);
-        Parts.WoodPanel(canvas, new SKRect(18, 58, 182, 92), 8, Palette.WoodDark, seed: 22, shadow: false);
-        foreach (var (x, flip) in new[] { (24f, 1f), (176f, -1f) })
-        {
-            foreach (var (y, down) in new[] { (168f, -1f), (58f, 1f) })
-            {
-                using var corner = Parts.Polygon(new(x, y), new(x + flip * 22, y), new(x + flip * 22, y + down * 8),
-                    new(x + flip * 8, y + down * 8), new(x + flip * 8, y + down * 22), new(x, y + down * 22));
-                Glossy(canvas, corner, Palette.Iron);
-            }
-        }
-        using var plate = new SKPath();
-        plate.AddRoundRect(new SKRect(84, 80, 116, 120), 8, 8);
-        Glossy(canvas, plate, Palette.Gold);
-        using var hole = new SKPath();
-        hole.AddCircle(Centre, 95, 5);
-        hole.MoveTo(97, 97);
-        hole.LineTo(103, 97);
-        hole.LineTo(105, 110);
-        hole.LineTo(95, 110);
-        hole.Close();
-        Parts.Fill(canvas, hole, Palette.Ink);
-        foreach (var x in new[] { 50f, 150f })
-        {
-            using var pull = Ring(new SKPoint(x, 134), 11, 6);
-            Glossy(canvas, pull, Palette.Iron);
-        }
     }
 
     private static void Cushion(SKCanvas canvas)
