@@ -9,6 +9,7 @@ namespace Kuronagi.Art.Kit.Drawings;
 public static class Stage13
 {
     private const float Dial = 400;
+    private static readonly SKTypeface NumeralFace = Rendering.Typefaces.Get([Rendering.Typefaces.Sans], bold: true);
     private const float WheelWidth = 170, WheelHeight = 240;
 
     public static void Register(KindRegistry kinds)
@@ -58,11 +59,18 @@ public static class Stage13
             Parts.FillVertical(canvas, face, Palette.Paper, Parts.Shade(Palette.Paper, 0.12f));
             Parts.InkOutline(canvas, face, 3);
         }
+        // Numerals, so the hour the short hand nears reads at a glance (12:50 is not 1:50).
+        using var font = new SKFont(NumeralFace, 34) { Edging = SKFontEdging.Antialias };
+        using var ink = Parts.FillPaint(Palette.Ink);
         for (int tick = 0; tick < 12; tick++)
         {
             var outer = OnDial(centre, tick / 12f, 152);
-            var inner = OnDial(centre, tick / 12f, tick % 3 == 0 ? 118 : 134);
-            Parts.Line(canvas, inner.X, inner.Y, outer.X, outer.Y, Palette.Ink, tick % 3 == 0 ? 10 : 5);
+            var inner = OnDial(centre, tick / 12f, 136);
+            Parts.Line(canvas, inner.X, inner.Y, outer.X, outer.Y, Palette.Ink, tick % 3 == 0 ? 8 : 4);
+            var label = (tick == 0 ? 12 : tick).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var at = OnDial(centre, tick / 12f, 112);
+            font.MeasureText(label, out var bounds);
+            canvas.DrawText(label, at.X - bounds.MidX, at.Y - bounds.MidY, SKTextAlign.Left, font, ink);
         }
         // The hour hand moves on with the minutes, as a real clock's does.
         DrawHand(canvas, centre, (hour % 12 + minute / 60f) / 12f, 82, 15, Palette.Ink);
