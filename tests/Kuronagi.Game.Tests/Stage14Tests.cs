@@ -148,8 +148,8 @@ public class Stage14Tests
             tap-call TapChest04
             tap-call TapChest05
             expect-sounds window window
-            # The top drawers of the opened chests, clear of the bombs.
-            tapat 170 1085
+            # A shut drawer of each opened chest, clear of the bombs: the bottom one of the left chest, the top one of the right.
+            tapat 170 1300
             tapat 910 1085
             expect-sounds
             expect-visible MenuFrame
