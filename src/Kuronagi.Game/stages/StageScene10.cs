@@ -241,8 +241,10 @@ public sealed class StageScene10 : StageSceneBase
 
     private IEnumerator<Wait> KamaGameOver2() => KamaThrow(kama_ani2, KnockOverRightCandle);
 
+    // A candle knocked over goes out: both rooms fall dark.
     private void KnockOverLeftCandle()
     {
+        Light(L_01, R_01);
         if (candle.ActiveSelf)
         {
             candle.SetActive(false);
@@ -257,6 +259,7 @@ public sealed class StageScene10 : StageSceneBase
 
     private void KnockOverRightCandle()
     {
+        Light(L_01, R_01);
         candle_3.SetActive(false);
         candle3_NG.SetActive(true);
     }
