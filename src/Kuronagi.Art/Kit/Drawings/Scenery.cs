@@ -37,7 +37,8 @@ public static class Scenery
 
         using var _ = Parts.Design(canvas, box, RoomWidth, RoomHeight);
         DrawWall(canvas, new SKRect(0, 0, RoomWidth, FloorTop), wall, tint, seed);
-        if (tokonoma) DrawTokonoma(canvas, new SKRect(660, LintelBottom + 60, RoomWidth - PillarWidth - 10, SillTop), seed);
+        // The alcove fills its bay from the lintel to the sill and up to the pillar, so no screen shows around it.
+        if (tokonoma) DrawTokonoma(canvas, new SKRect(660, LintelBottom, RoomWidth - PillarWidth, SillTop), seed);
         DrawFloor(canvas, new SKRect(0, FloorTop, RoomWidth, RoomHeight), floor, tint, seed);
         Vignette(canvas, new SKRect(0, 0, RoomWidth, RoomHeight), dark);
     }
