@@ -86,7 +86,8 @@ public static class Stage07
         if (text.Length > 0)
         {
             DrawTanuki(canvas, new SKPoint(170, 190));
-            DrawRiddleText(canvas, text, new SKRect(290, 90, 800, 430));
+            // The letters stop well short of the right roller (from x = 780).
+            DrawRiddleText(canvas, text, new SKRect(290, 90, 745, 430));
         }
         if (hour >= 0) DrawInkClock(canvas, new SKPoint(ScrollWidth / 2, ScrollHeight / 2), hour);
     }
