@@ -77,7 +77,8 @@ public sealed class Stage12Tests
         using var game = Enter();
         game.Play("""
             tap chest04
-            tapat 170 1100
+            # A shut drawer, clear of the snake in the open one.
+            tapat 170 1300
             expect-visible chest04_open
             tap chest05
             tapat 910 1100
