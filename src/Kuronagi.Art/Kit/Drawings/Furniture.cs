@@ -167,8 +167,9 @@ public static class Furniture
         {
             case "stand": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w / 2, h - 34), 0.78f, 0); break;
             case "forward": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w / 2, h - 6), 0.95f, 0); break;
-            case "tilt": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w / 2 + 14, h - 34), 0.78f, 24); break;
-            case "fallen": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w * 0.12f, h - 60), 0.6f, 90); break;
+            // Tipping and lying, the vase keeps its standing size and stays inside its picture.
+            case "tilt": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w / 2 - 24, h - 34), 0.74f, 24); break;
+            case "fallen": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w * 0.5f - 0.74f * h * 0.5f, h - 80), 0.74f, 90); break;
             default: DrawBrokenVase(canvas, body, glaze, pattern, new SKPoint(w / 2, h - 30)); break;
         }
     }
