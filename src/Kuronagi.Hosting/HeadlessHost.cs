@@ -7,6 +7,7 @@ using Kuronagi.Engine.Loading;
 using Kuronagi.Engine.Platform;
 using Kuronagi.Engine.Rendering;
 using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.UI;
 using Kuronagi.Game;
 
 namespace Kuronagi.Hosting;
@@ -68,6 +69,18 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
     public IReadOnlyList<string> OpenedUrls => _device.OpenedUrls;
 
     public void StepFrame() => World.Step(FrameTime);
+
+    /// <summary>F11 belongs to the window, as on the desktop: it toggles fullscreen and the game never sees the key.</summary>
+    public void PressKey(Key key, bool shift)
+    {
+        if (key == Key.F11)
+        {
+            Window.Fullscreen = !Window.Fullscreen;
+            return;
+        }
+        World.Input.Enqueue(new KeyEvent(KeyAction.Down, key, shift));
+        World.Input.Enqueue(new KeyEvent(KeyAction.Up, key, shift));
+    }
 
     /// <summary>
     /// Composites the frame now and writes it as a PNG on a worker thread, so the game plays on while

@@ -94,6 +94,17 @@ public class OptionsTests
     }
 
     [Fact]
+    public void The_fullscreen_button_follows_F11_pressed_while_the_panel_is_open()
+    {
+        using var game = new GamePlay("en");
+        game.Play(OpenOptions + "key F11\nexpect-text FullscreenBtn_Txt Fullscreen: On");
+        Assert.True(game.Host.Window.Fullscreen);
+        // The button now switches fullscreen off, as it reads.
+        game.Play("tap FullscreenBtn\nexpect-text FullscreenBtn_Txt Fullscreen: Off");
+        Assert.False(game.Host.Window.Fullscreen);
+    }
+
+    [Fact]
     public void A_data_reset_keeps_the_settings_and_the_sound_switch_keeps_its_progress_key()
     {
         using var game = new GamePlay("ja");

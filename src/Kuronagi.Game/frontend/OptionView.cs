@@ -44,6 +44,8 @@ public sealed class OptionView : Component, ILanguageAware
     public Text FullscreenBtn_Txt = null!;
     public Text QuitBtn_Txt = null!;
 
+    private bool _shownFullscreen;
+
     protected override void OnCreated()
     {
         MusicSlider.Value = PlayerSettings.MusicVolume(World) / (float)PlayerSettings.FullVolume;
@@ -163,8 +165,15 @@ public sealed class OptionView : Component, ILanguageAware
         World.Window.Quit();
     }
 
+    /// <summary>F11 and the window manager change fullscreen behind the panel's back; the button follows the window.</summary>
+    protected override void OnFrame()
+    {
+        if (World.Window.Fullscreen != _shownFullscreen) ShowFullscreenState();
+    }
+
     private void ShowFullscreenState()
     {
+        _shownFullscreen = World.Window.Fullscreen;
         var texts = OptionTexts.For(LocalizeUtil.Current);
         FullscreenBtn_Txt.Value = $"{texts.Fullscreen}: {(World.Window.Fullscreen ? texts.On : texts.Off)}";
         FullscreenBtn.Picture = World.Window.Fullscreen ? ChosenPicture : NotChosenPicture;
