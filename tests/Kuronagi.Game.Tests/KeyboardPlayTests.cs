@@ -39,4 +39,24 @@ public class KeyboardPlayTests
         foreach (var script in row.Split(" + "))
             game.PlayWithKeys(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", script)));
     }
+
+    [Fact]
+    public void The_ad_banner_is_left_out_of_the_focus_and_the_highlights_but_still_takes_a_tap()
+    {
+        using var game = new GamePlay("en");
+        game.Play("wait 0.6\nexpect-scene TitleScene\nexpect-visible AdBanner");
+        var keyboard = game.Host.World.Input.Keyboard;
+        var focused = new List<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            game.Play("key Tab");
+            focused.Add(keyboard.Focused?.Name ?? "none");
+        }
+        Assert.Contains("settingBtn", focused);
+        Assert.DoesNotContain("AdBanner", focused);
+        game.Play("key Right\nkey Down\nkey Left\nkey Up");
+        Assert.NotEqual("AdBanner", keyboard.Focused?.Name);
+        Assert.DoesNotContain(keyboard.Highlighted(), o => o.Name == "AdBanner");
+        game.Play("tap AdBanner");
+    }
 }

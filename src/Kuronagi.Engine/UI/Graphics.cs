@@ -91,3 +91,9 @@ public sealed class ButtonBinding(Component target, System.Reflection.MethodInfo
 /// touch without swallowing the touch the caption asks for.
 /// </summary>
 public sealed class PressThrough : Component;
+
+/// <summary>
+/// Keeps a button a tap can reach out of the keyboard's way: Tab, the arrow keys and the assist
+/// highlights pass it by (an advert strip is not part of play).
+/// </summary>
+public sealed class KeyboardSkips : Component;

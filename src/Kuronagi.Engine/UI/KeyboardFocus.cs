@@ -271,7 +271,7 @@ public sealed class KeyboardFocus
     /// <summary>Whether a tap at the middle of the object would reach it (for a carried item's target: no higher layer covers it).</summary>
     private bool IsReachable(GameObject o, bool carrying)
     {
-        if (!o.ActiveInHierarchy) return false;
+        if (!o.ActiveInHierarchy || o.GetComponent<KeyboardSkips>() is { Enabled: true }) return false;
         bool tappable = o.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true };
         bool draggable = DragHandlerOf(o) is not null;
         bool target = carrying && o.GetComponent<TriggerArea>() is { Enabled: true, Body: false };

@@ -55,6 +55,7 @@ public sealed class AdLayer : Component
         banner.Rect.SizeDelta = new(0f, BannerHeight);
         UiBuild.Picture(banner, "ui_card_banner", Rgba.White, catchesTaps: true);
         UiBuild.Button(banner, () => layer._onBannerTap?.Invoke());
+        banner.AddComponent<KeyboardSkips>();
         layer._banner = banner;
 
         var rectangle = world.CreateObject("AdRectangle", root);
