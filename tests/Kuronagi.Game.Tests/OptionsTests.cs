@@ -157,4 +157,16 @@ public class OptionsTests
         Assert.Equal(0.4f, shown.Value, 3);
         game.Play("key Tab until MusicDown\nkey Enter\nexpect-setting music_volume 30");
     }
+
+    [Fact]
+    public void The_arrows_on_a_focused_slider_step_it_as_its_buttons_do_and_leave_the_focus_on_it()
+    {
+        using var game = new GamePlay("en");
+        game.Play(OpenOptions + "expect-sounds tap\nkey Tab until MusicSlider\nkey Left\nkey Left\nexpect-setting music_volume 80\nexpect-focus MusicSlider\nexpect-sounds tap tap\n"
+            + "key Right\nexpect-setting music_volume 90\n"
+            + "key Tab until EffectsSlider\nkey Right\nexpect-setting effects_volume 100\nkey Left\nexpect-setting effects_volume 90\nexpect-focus EffectsSlider");
+        Assert.Equal(0.9f, game.Host.Audio.BusVolume(AudioBus.Music), 3);
+        Assert.Equal(0.9f, game.Host.Audio.BusVolume(AudioBus.Effects), 3);
+        Assert.Equal(0.9f, game.Host.World.FindAllNamed("MusicSlider").Single().GetComponent<Engine.UI.Slider>()!.Value, 3);
+    }
 }

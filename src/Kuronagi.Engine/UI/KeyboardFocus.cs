@@ -7,7 +7,8 @@ namespace Kuronagi.Engine.UI;
 
 /// <summary>
 /// Play without a mouse. Tab and Shift+Tab (and the arrow keys where no control claims them) move a
-/// focus over what a tap could reach right now, in draw order; Enter or Space taps it. A draggable
+/// focus over what a tap could reach right now, in draw order; Enter or Space taps it; ← and → move a
+/// focused slider. A draggable
 /// (an inventory slot) is picked up by its shortcut key or by Enter, and then Enter on a target moves
 /// it there for one frame, which gives the same contact as dragging it there. Esc puts a picked-up
 /// draggable back; otherwise keys go to the topmost reachable control that claims them
@@ -133,6 +134,10 @@ public sealed class KeyboardFocus
                 return;
             case Key.Escape when Carried is not null:
                 Carried = null;
+                return;
+            // A focused slider takes ← and → for its value; ↑ and ↓ still move on.
+            case Key.Left or Key.Right when Carried is null && Focused?.GetComponent<Slider>() is { IsActiveAndEnabled: true } slider:
+                slider.StepByKey(e.Key == Key.Left ? -1 : 1);
                 return;
         }
         if (e.Repeat && e.Key is not (Key.Left or Key.Right or Key.Up or Key.Down)) return;

@@ -18,6 +18,9 @@ public sealed class Slider : Component, IPressHandler, IDragHandler
     public event Action<float>? ValueChanged;
     public event Action<float>? ValueCommitted;
 
+    /// <summary>← (-1) or → (+1) on the focused slider: the listener moves it as its own step buttons do.</summary>
+    public event Action<int>? Stepped;
+
     /// <summary>From 0 (left end) to 1 (right end); setting it moves the fill and the handle but raises nothing.</summary>
     public float Value
     {
@@ -36,6 +39,8 @@ public sealed class Slider : Component, IPressHandler, IDragHandler
     public void OnBeginDrag(PointerData pointer) => Follow(pointer);
     public void OnDrag(PointerData pointer) => Follow(pointer);
     public void OnEndDrag(PointerData pointer) { }
+
+    internal void StepByKey(int direction) => Stepped?.Invoke(direction);
 
     private void Follow(PointerData pointer)
     {

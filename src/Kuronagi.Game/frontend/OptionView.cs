@@ -59,6 +59,8 @@ public sealed class OptionView : Component, ILanguageAware
             // The effects have no sound of their own while the slider moves: a tap lets the player hear the new level.
             SoundControl.Instance.playSE(SEConst.tap, false);
         };
+        MusicSlider.Stepped += direction => StepVolume(direction < 0 ? 0 : 1);
+        EffectsSlider.Stepped += direction => StepVolume(direction < 0 ? 2 : 3);
         ApplyLanguage();
         ShowSoundState();
     }
