@@ -103,6 +103,42 @@ public class Stage01Tests
             """);
     }
 
+    /// <summary>
+    /// Esc closes the first card and each caption as the other keys do, and opens no way out of the
+    /// first play. → on the right-hand room, where only ← moves on, turns no page: it moves the focus
+    /// onto the room's door as an arrow no control takes does, and ← still does the step.
+    /// </summary>
+    [Theory]
+    [InlineData("ja", "FirstView")]
+    [InlineData("en", "FirstView_En")]
+    public void Esc_closes_the_first_card_and_the_captions_but_leaves_the_tutorial_no_way_out(string language, string card)
+    {
+        using var game = new GamePlay(language);
+        game.Play(ToStageOneAsNewPlayer + $"""
+
+            expect-visible {card}
+            key Esc
+            expect-hidden {card}
+            expect-visible tutorial_0
+            expect-sounds tap tap tap
+            key Esc
+            expect-hidden tutorial_0
+            expect-sounds tap
+            key Esc
+            wait 0.5
+            expect-sounds
+            key Right
+            wait 1
+            expect-hidden CheckDialog_Panel
+            expect-hidden tutorial_1
+            expect-focus Open2_Btn
+            expect-scene StageScene_01
+            key Left
+            wait 1
+            expect-visible tutorial_1
+            """);
+    }
+
     /// <summary>The tutorial hides the menu bar's buttons; the handlers refuse too, should anything reach them.</summary>
     [Fact]
     public void BackAndHintDoNothingWhileTheTutorialRuns()
