@@ -66,6 +66,16 @@ public sealed class StageHintTests
             .Play(OpenPanel + "expect-visible Hint01_Btn\nexpect-hidden Hint01_Desc_Frame");
     }
 
+    [Theory]
+    [InlineData("0.9833", 0)] // one frame short of the 1 s video
+    [InlineData("1.0", 1)]
+    public void A_video_pays_only_once_its_whole_length_has_passed_on_the_card(string secondsOnCard, int paid)
+    {
+        using var host = new FixtureHost("en").Enter("StageScene_03", 3);
+        host.Play(OpenPanel + $"tap Hint01_Btn\nwait 0.1\ntap OK_Btn\nwait {secondsOnCard}\ntap AdClose\nwait 0.3")
+            .Play($"expect-pref {PrefKeys.HintWatch(3, 1)} {paid}");
+    }
+
     [Fact]
     public void Pieces_watched_earlier_are_shown_when_the_stage_loads_and_the_answer_is_available()
     {

@@ -33,6 +33,8 @@ public sealed class AdLayer : Component
     private GameObject _progress = null!;
     private float _videoSeconds;
     private float _videoLeft;
+    // The frame the card opened in: its time went by before the card was up, so the countdown skips it.
+    private long _videoOpenedFrame = -1;
     private bool _videoCounting;
     private Action? _onBannerTap;
     private Action? _onRectangleTap;
@@ -165,6 +167,7 @@ public sealed class AdLayer : Component
         _onClosed = onClosed;
         _onRewarded = onRewarded;
         _videoLeft = _videoSeconds;
+        _videoOpenedFrame = World.FrameCount;
         _videoCounting = true;
         SetCaptions();
         ShowCountdown();
@@ -179,7 +182,7 @@ public sealed class AdLayer : Component
 
     protected override void OnFrame()
     {
-        if (!_video.ActiveSelf || !_videoCounting) return;
+        if (!_video.ActiveSelf || !_videoCounting || World.FrameCount == _videoOpenedFrame) return;
         _videoLeft = Math.Max(0f, _videoLeft - World.DeltaTime);
         if (_videoLeft <= 0f)
         {
