@@ -231,6 +231,8 @@ public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposab
     /// A sound cut off while it sounds is heard as a click: the wave drops from its level to nothing
     /// at once. The game's last sound (the music stopped, or the program closed) must fade into silence.
     /// </summary>
+    private const double InaudibleStepDb = -50;
+
     private void AssertEndsWithoutAClick(RecordedRun run)
     {
         var end = run.Sound.End() ?? throw new InvalidOperationException("the recording is silent");
@@ -238,7 +240,10 @@ public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposab
         double beforeDb = run.Sound.RmsDb(end - 0.5, end - 0.3);
         Assert.True(beforeDb > HeardDb, $"the music was not playing just before it ended ({beforeDb:0.0} dBFS)");
         _output.WriteLine($"end: the last 5 ms peak at {lastDb:0.0} dBFS, {beforeDb - lastDb:0.0} dB below the music's level just before");
-        // Cut off, the last moments sound at about the music's own level (within 10 dB); faded, far below it.
-        Assert.True(lastDb < beforeDb - 20, $"the sound ends at {lastDb:0.0} dBFS, only {beforeDb - lastDb:0.0} dB below the music just before: a click");
+        // Cut off, the last moments sound at about the music's own level (within 10 dB, -33 to -37 dBFS
+        // here at full and half volume); faded, far below it. A quiet phrase just before the end can
+        // narrow the gap, so an end too faint to be heard as a step passes too.
+        Assert.True(lastDb < beforeDb - 20 || lastDb < InaudibleStepDb,
+            $"the sound ends at {lastDb:0.0} dBFS, only {beforeDb - lastDb:0.0} dB below the music just before: a click");
     }
 }
