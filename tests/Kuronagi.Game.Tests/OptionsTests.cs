@@ -164,6 +164,8 @@ public class OptionsTests
         using var game = new GamePlay("en");
         game.Play(OpenOptions + "expect-sounds tap\nkey Tab until MusicSlider\nkey Left\nkey Left\nexpect-setting music_volume 80\nexpect-focus MusicSlider\nexpect-sounds tap tap\n"
             + "key Right\nexpect-setting music_volume 90\n"
+            // Enter does not lift the slider like an item (carried, it would no longer take the arrows).
+            + "key Enter\nkey Left\nexpect-setting music_volume 80\nkey Right\nexpect-setting music_volume 90\nexpect-focus MusicSlider\n"
             + "key Tab until EffectsSlider\nkey Right\nexpect-setting effects_volume 100\nkey Left\nexpect-setting effects_volume 90\nexpect-focus EffectsSlider");
         Assert.Equal(0.9f, game.Host.Audio.BusVolume(AudioBus.Music), 3);
         Assert.Equal(0.9f, game.Host.Audio.BusVolume(AudioBus.Effects), 3);

@@ -235,7 +235,8 @@ public sealed class KeyboardFocus
             if (o != carried) DragOnto(carried, o);
             return;
         }
-        if (DragHandlerOf(o) is not null)
+        // A slider is dragged in place, never carried: its value moves with ← and →.
+        if (DragHandlerOf(o) is not null && o.GetComponent<Slider>() is null)
         {
             Carried = o;
             return;

@@ -67,6 +67,7 @@ public sealed class AdLayer : Component
         rectangle.Rect.SizeDelta = new(RectangleWidth, RectangleHeight);
         UiBuild.Picture(rectangle, "ui_card_rect", Rgba.White, catchesTaps: true);
         UiBuild.Button(rectangle, () => layer._onRectangleTap?.Invoke());
+        rectangle.AddComponent<KeyboardSkips>();
         layer._rectangle = rectangle;
 
         var interstitial = UiBuild.Fill(world, "AdInterstitial", root);
