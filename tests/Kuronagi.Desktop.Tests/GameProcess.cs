@@ -30,6 +30,32 @@ internal static class GameProcess
     }
 
     /// <summary>
+    /// The built game where another user can read it: the build itself when every folder above it lets
+    /// others through (a checkout under a private home does not), else a copy in the temporary folder.
+    /// </summary>
+    private static readonly Lazy<string> AssemblyForAnotherUser = new(() =>
+    {
+        if (OthersCanReach(AssemblyPath)) return AssemblyPath;
+        var source = Path.GetDirectoryName(AssemblyPath)!;
+        var copy = Path.Combine(Path.GetTempPath(), $"kuronagi-game-{Environment.ProcessId}");
+        foreach (var folder in Directory.EnumerateDirectories(source, "*", SearchOption.AllDirectories).Prepend(source))
+            Directory.CreateDirectory(Path.Combine(copy, Path.GetRelativePath(source, folder)));
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(copy, Path.GetRelativePath(source, file)));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(copy, recursive: true);
+        return Path.Combine(copy, Path.GetFileName(AssemblyPath));
+    });
+
+    private static bool OthersCanReach(string file)
+    {
+        if (OperatingSystem.IsWindows()) return true;
+        if (!File.GetUnixFileMode(file).HasFlag(UnixFileMode.OtherRead)) return false;
+        for (var folder = Path.GetDirectoryName(file); !string.IsNullOrEmpty(folder); folder = Path.GetDirectoryName(folder))
+            if (!File.GetUnixFileMode(folder).HasFlag(UnixFileMode.OtherExecute)) return false;
+        return true;
+    }
+
+    /// <summary>
     /// How to start the built game. As another user, a run as root drops to "nobody", so that file
     /// modes mean to the game what they mean to a player (root reads everything).
     /// </summary>
@@ -37,19 +63,20 @@ internal static class GameProcess
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         bool drop = asAnotherUser && Environment.UserName == "root";
+        var assembly = drop ? AssemblyForAnotherUser.Value : AssemblyPath;
         var start = new ProcessStartInfo(drop ? "setpriv" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(AssemblyPath)!,
+            WorkingDirectory = Path.GetDirectoryName(assembly)!,
         };
         if (drop)
         {
             foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", dotnet }) start.ArgumentList.Add(a);
             start.Environment["HOME"] = Path.GetTempPath();
         }
-        start.ArgumentList.Add(AssemblyPath);
+        start.ArgumentList.Add(assembly);
         foreach (var a in arguments) start.ArgumentList.Add(a);
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>()) start.Environment[key] = value;
         return start;
