@@ -1,3 +1,4 @@
+using Kuronagi.Tests.Shared;
 using SkiaSharp;
 
 namespace Kuronagi.Desktop.Tests;
@@ -31,7 +32,7 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
         Assert.Equal((405, 720), (window.Width, window.Height));
         Assert.Equal((headless.Width, headless.Height), (window.Width, window.Height));
         Assert.True(LitFraction(window) > 0.9, $"only {LitFraction(window):P0} of the window's screenshot is lit");
-        var (mean, far) = Difference(window, headless);
+        var (mean, far) = ScreenDifference.Of(window, headless);
         Assert.True(mean < 1.5, $"mean difference {mean:0.00} of 255");
         Assert.True(far < 0.002, $"{far:P2} of the pixels differ by more than 48");
     }
@@ -49,7 +50,7 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
 
         for (int i = 0; i < moments.Length; i++)
         {
-            var (mean, far) = Difference(window[i], headless[i]);
+            var (mean, far) = ScreenDifference.Of(window[i], headless[i]);
             Assert.True(mean < 1.5 && far < 0.002, $"{moments[i]}: mean difference {mean:0.00} of 255, {far:P2} of the pixels differ by more than 48");
         }
     }
@@ -135,21 +136,5 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
         foreach (var p in image.Pixels)
             if (p.Red + p.Green + p.Blue > 60) lit++;
         return lit / (double)image.Pixels.Length;
-    }
-
-    /// <summary>The mean absolute difference of the colour channels (0..255), and the share of pixels that differ visibly.</summary>
-    private static (double Mean, double FarShare) Difference(SKBitmap a, SKBitmap b)
-    {
-        var pa = a.Pixels;
-        var pb = b.Pixels;
-        long sum = 0;
-        int far = 0;
-        for (int i = 0; i < pa.Length; i++)
-        {
-            int dr = Math.Abs(pa[i].Red - pb[i].Red), dg = Math.Abs(pa[i].Green - pb[i].Green), db = Math.Abs(pa[i].Blue - pb[i].Blue);
-            sum += dr + dg + db;
-            if (Math.Max(dr, Math.Max(dg, db)) > 48) far++;
-        }
-        return (sum / (3.0 * pa.Length), far / (double)pa.Length);
     }
 }

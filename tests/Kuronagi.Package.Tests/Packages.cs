@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
 using System.Reflection;
+using Kuronagi.Tests.Shared;
 using SkiaSharp;
 
 namespace Kuronagi.Package.Tests;
@@ -171,17 +172,7 @@ public static class Screens
     public static (double Mean, double FarShare) Difference(SKBitmap a, SKBitmap b)
     {
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        var pa = a.Pixels;
-        var pb = b.Pixels;
-        long sum = 0;
-        int far = 0;
-        for (int i = 0; i < pa.Length; i++)
-        {
-            int dr = Math.Abs(pa[i].Red - pb[i].Red), dg = Math.Abs(pa[i].Green - pb[i].Green), db = Math.Abs(pa[i].Blue - pb[i].Blue);
-            sum += dr + dg + db;
-            if (Math.Max(dr, Math.Max(dg, db)) > 48) far++;
-        }
-        return (sum / (3.0 * pa.Length), far / (double)pa.Length);
+        return ScreenDifference.Of(a, b);
     }
 
     public static void AssertAlike(string expectedPng, string actualPng, double farShare = 0.002)
