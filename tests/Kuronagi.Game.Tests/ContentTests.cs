@@ -28,6 +28,25 @@ public sealed class ContentTests : IDisposable
         for (int stage = 1; stage <= StageSceneBase.LastStage; stage++) Assert.Contains(Util.StageSceneName(stage), names);
     }
 
+    /// <summary>Scene files share one layout, so a merge of two edits shows what each changed and nothing of how it was wrapped.</summary>
+    [Fact]
+    public void Every_scene_file_is_written_in_the_one_layout()
+    {
+        var misfits = new List<string>();
+        foreach (var file in Directory.GetFiles(GameAssets.ScenesFolder, "*.json", SearchOption.AllDirectories).Order())
+        {
+            var text = File.ReadAllText(file);
+            var lines = text.Split('\n');
+            var expected = SceneFileLayout.Format(text).Split('\n');
+            int at = 0;
+            while (at < lines.Length && at < expected.Length && lines[at] == expected[at]) at++;
+            if (at == lines.Length && at == expected.Length) continue;
+            string Line(string[] of) => at < of.Length ? of[at] : "(end of file)";
+            misfits.Add($"content/scenes/{Path.GetRelativePath(GameAssets.ScenesFolder, file)}:{at + 1}: is\n  {Line(lines)}\nwhere the layout has\n  {Line(expected)}");
+        }
+        Assert.True(misfits.Count == 0, "run `dotnet run tools/format-scenes.cs`:\n" + string.Join("\n", misfits));
+    }
+
     /// <summary>A drop target reacts where the player sees it: a larger area catches items dragged past it on their way elsewhere.</summary>
     [Fact]
     public void No_drop_target_of_a_stage_reaches_beyond_what_is_drawn_of_it()
