@@ -5,6 +5,8 @@
 # each stage's two rooms, hint panel, hint question, video, back question, interstitial) and the
 # pictures the play scripts take along each stage's answer and traps (close-ups, steps, overlays).
 # The play scripts' checks are left out here, so a text that differs by language never stops a tour.
+# Each picture shows what is still fading or rising in as it will settle, without changing the
+# scripts' game time.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="$(realpath -m "${1:-screenshots}")"
@@ -36,7 +38,7 @@ prepare() {
 
 run() {
     local lang="$1" script="$2" data="$work/data-$lang-$(basename "$2" .script)"
-    local args=(--headless --script "$script" --lang "$lang" --data-dir "$data" --screenshots "$out/$lang")
+    local args=(--headless --script "$script" --lang "$lang" --data-dir "$data" --screenshots "$out/$lang" --settled-screenshots)
     [[ -n "$size" ]] && args+=(--window "$size")
     "$game" "${args[@]}" >/dev/null 2>"$data.log" || echo "  $lang $(basename "$script"): $(grep -v "^art:" "$data.log" | head -2 | tr '\n' ' ')"
 }

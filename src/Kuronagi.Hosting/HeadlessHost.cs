@@ -89,7 +89,8 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
     /// </summary>
     public void Screenshot(string path)
     {
-        _frames.Build(World, _drawList);
+        if (Options.SettledScreenshots) World.Tweens.DrawSettled(() => _frames.Build(World, _drawList));
+        else _frames.Build(World, _drawList);
         var bitmap = Art.Compositor.Render(_drawList, (int)World.ScreenSize.X, (int)World.ScreenSize.Y);
         FileStream file;
         try

@@ -36,6 +36,9 @@ public sealed record HostOptions
     public string? ScreenshotFolder { get; init; }
     public bool NoScreenshots { get; init; }
 
+    /// <summary>A headless screenshot shows what is fading or rising into place as it will settle; the game plays on as it would.</summary>
+    public bool SettledScreenshots { get; init; }
+
     /// <summary>A window script's frames are drawn as fast as the machine can instead of 60 a second (its clock is fixed-step either way).</summary>
     public bool Uncapped { get; init; }
 
@@ -55,6 +58,7 @@ public sealed record HostOptions
           --bench-frames N      after the script, time N frames (1 to 1000000) and print the figures
           --screenshots DIR     a script's screenshots go into DIR (a relative name is taken under it)
           --no-screenshots      a script's screenshot lines write nothing
+          --settled-screenshots a headless screenshot shows what is still fading in as it will settle
           --uncapped            a script in the window runs as fast as it draws, not in real time
           --contact-sheet FILE  draw every picture into one PNG and exit
           --export-sounds DIR   write every sound as a WAV file and exit
@@ -92,6 +96,7 @@ public sealed record HostOptions
                 "--bench-frames" => o with { BenchFrames = ParseFrames(Next()) },
                 "--screenshots" => o with { ScreenshotFolder = NotBlank(Next(), "--screenshots takes a folder") },
                 "--no-screenshots" => o with { NoScreenshots = true },
+                "--settled-screenshots" => o with { SettledScreenshots = true },
                 "--uncapped" => o with { Uncapped = true },
                 "--contact-sheet" => o with { ContactSheetPath = NotBlank(Next(), "--contact-sheet takes a file") },
                 "--export-sounds" => o with { ExportSoundsFolder = NotBlank(Next(), "--export-sounds takes a folder") },

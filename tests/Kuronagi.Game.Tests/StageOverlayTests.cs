@@ -103,4 +103,32 @@ public sealed class StageOverlayTests
             .Play("tap Select_En\nwait 0.1\ntap OK_Btn\nwait 0.1\ntap AdClose\nwait 0.5")
             .Play("expect-scene StageScene_04\nexpect-visible GOImg\nexpect-text NoticeText The stage is skipped only after the whole video.");
     }
+
+    [Fact]
+    public void A_settled_screenshot_shows_the_rising_buttons_in_place_and_changes_nothing_in_the_play()
+    {
+        var folder = Directory.CreateTempSubdirectory("kuronagi-settled-").FullName;
+        try
+        {
+            foreach (var (name, extra) in new[] { ("settled", new[] { "--settled-screenshots" }), ("plain", Array.Empty<string>()) })
+            {
+                using var game = new GamePlay("en", extra);
+                // The script ends as the game-over overlay's picture and buttons begin to rise.
+                game.PlayFile("stage04_trap_snake.script");
+                game.Host.Screenshot(Path.Combine(folder, name + "_rising.png"));
+                game.Play("wait 0.5");
+                game.Host.Screenshot(Path.Combine(folder, name + "_risen.png"));
+                game.Host.FinishScreenshots();
+            }
+            byte[] Shot(string name) => File.ReadAllBytes(Path.Combine(folder, name + ".png"));
+
+            Assert.NotEqual(Shot("plain_risen"), Shot("plain_rising"));
+            Assert.Equal(Shot("settled_risen"), Shot("settled_rising"));
+            Assert.Equal(Shot("plain_risen"), Shot("settled_risen"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -9,13 +9,13 @@ public sealed class HostOptionsTests
     {
         var o = HostOptions.Parse(["--headless", "--script", "a.script", "--window", "720x1280", "--lang", "ko",
             "--dev", "--data-dir", "/tmp/d", "--offline", "--real-time", "--ads", "none", "--ad-seconds", "1.5", "--bench-frames", "100",
-            "--screenshots", "shots", "--no-screenshots", "--uncapped"]);
+            "--screenshots", "shots", "--no-screenshots", "--settled-screenshots", "--uncapped"]);
 
         Assert.Equal(new HostOptions
         {
             Headless = true, ScriptPath = "a.script", WindowWidth = 720, WindowHeight = 1280, WindowSizeGiven = true, Language = "ko",
             Development = true, DataDirectory = "/tmp/d", Offline = true, RealTime = true, NoAds = true, AdSeconds = 1.5f, BenchFrames = 100,
-            ScreenshotFolder = "shots", NoScreenshots = true, Uncapped = true,
+            ScreenshotFolder = "shots", NoScreenshots = true, SettledScreenshots = true, Uncapped = true,
         }, o);
     }
 

@@ -41,6 +41,37 @@ public sealed class Tweens
     public int Value(float from, float to, float seconds, Action<float> onStep, Action? onComplete = null, GameObject? owner = null) =>
         Add(owner, seconds, t => onStep(Lerp(from, to, t)), onComplete);
 
+    /// <summary>
+    /// A value tween that only changes how its owner looks on the way into place (an opacity, a small
+    /// offset). Its step depends on the value alone, so <see cref="DrawSettled"/> can show it at its end
+    /// for one picture and put it back.
+    /// </summary>
+    public int Look(float seconds, Action<float> onStep, GameObject owner)
+    {
+        int id = Add(owner, seconds, onStep, null);
+        _active[^1].IsLook = true;
+        return id;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="draw"/> with every look tween at its end, then puts each back where it
+    /// stood: a picture of the frame as it will settle, while the game plays on exactly as before.
+    /// </summary>
+    public void DrawSettled(Action draw)
+    {
+        foreach (var tween in _active)
+            if (tween.IsLook) tween.Apply(1f);
+        try
+        {
+            draw();
+        }
+        finally
+        {
+            foreach (var tween in _active)
+                if (tween.IsLook) tween.Apply(tween.Shown);
+        }
+    }
+
     // This form gives exactly the target at t = 1, which from + (to - from) * t does not always do in single precision.
     private static float Lerp(float from, float to, float t) => from * (1 - t) + to * t;
 
@@ -84,6 +115,7 @@ public sealed class Tweens
             tween.Elapsed += deltaTime;
             float t = tween.Elapsed + Epsilon >= tween.Duration ? 1f : (float)(tween.Elapsed / tween.Duration);
             tween.Apply(t);
+            tween.Shown = t;
             if (t < 1f) continue;
             _active.Remove(tween);
             tween.OnComplete?.Invoke();
@@ -104,5 +136,10 @@ public sealed class Tweens
         public long MadeOnFrame { get; } = madeOnFrame;
         public double Elapsed { get; set; }
         public bool Paused { get; set; }
+
+        /// <summary>Where the tween last stood; 0 until its first step (its maker shows it there).</summary>
+        public float Shown { get; set; }
+
+        public bool IsLook { get; set; }
     }
 }

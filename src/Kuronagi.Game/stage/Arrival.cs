@@ -47,7 +47,7 @@ public static class Arrival
             if (fromY != 0) o.Rect.AnchoredPosition = home + new Vector2(0, fromY * (1 - eased));
         }
         At(0);
-        arriving.Tween = world.Tweens.Value(0, 1, seconds, At, owner: o);
+        arriving.Tween = world.Tweens.Look(seconds, At, o);
     }
 
     /// <summary>Where an arriving thing belongs and the tween that brings it there.</summary>
