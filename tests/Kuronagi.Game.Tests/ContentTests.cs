@@ -68,6 +68,43 @@ public sealed class ContentTests : IDisposable
         Assert.Empty(tooLarge);
     }
 
+    /// <summary>A flame is a light: in a room at night every lit candle, fire and blast is drawn above the darkness, not dimmed by it.</summary>
+    [Fact]
+    public void Every_light_in_a_room_at_night_is_drawn_above_its_darkness()
+    {
+        using var host = new FixtureHost("ja");
+        var underTheNight = new List<string>();
+        for (int stage = 1; stage <= StageSceneBase.LastStage; stage++)
+        {
+            host.Enter(Util.StageSceneName(stage), stage);
+            var rooms = new List<Engine.UI.Image>();
+            foreach (var root in host.World.Roots) root.CollectComponentsInChildren(rooms, includeInactive: true);
+            foreach (var room in rooms.Where(i => KindOf(i.GameObject) == "darkness").Select(i => i.GameObject.Parent!).Distinct())
+            {
+                int lastNight = -1;
+                for (int i = 0; i < room.Children.Count; i++)
+                    if (KindOf(room.Children[i]) == "darkness") lastNight = i;
+                for (int i = 0; i < lastNight; i++)
+                {
+                    var beneath = new List<Engine.UI.Image>();
+                    room.Children[i].CollectComponentsInChildren(beneath, includeInactive: true);
+                    underTheNight.AddRange(beneath.Where(b => IsLight(b.GameObject)).Select(b => $"{Util.StageSceneName(stage)}: {b.GameObject.Name}"));
+                }
+            }
+        }
+        Assert.Empty(underTheNight);
+    }
+
+    private string? KindOf(Engine.Scene.GameObject o) =>
+        o.GetComponent<Engine.UI.Image>()?.Picture is { } name && _art.Pictures.TryGet(name, out var entry) ? entry.Kind : null;
+
+    private bool IsLight(Engine.Scene.GameObject o) => KindOf(o) switch
+    {
+        "candle" => _art.Pictures.TryGet(o.GetComponent<Engine.UI.Image>()!.Picture!, out var e) && e.Params.Flag("lit", true) && !e.Params.Flag("fallen"),
+        "wall_fire" or "explosion" => true,
+        _ => false,
+    };
+
     [Fact]
     public void Every_picture_draws_and_reads_every_setting_its_line_gives()
     {
