@@ -261,7 +261,33 @@ public static class Figures
         return spine;
     }
 
-    private static void DrawSnakeBody(SKCanvas canvas, List<SKPoint> spine, SKColor color, bool mouthOpen, bool dizzy)
+    /// <summary>
+    /// A snake caught in a vase, drawn from the vase's lip at the origin with "out of the mouth" upwards:
+    /// its dizzy head and neck peeking over the lip, or its tail hanging out. What is inside the vase is clipped away.
+    /// </summary>
+    internal static void DrawSnakeInVase(SKCanvas canvas, SKColor color, bool headOut)
+    {
+        canvas.Save();
+        canvas.ClipRect(new SKRect(-400, -400, 400, 1));
+        var spine = new List<SKPoint>();
+        if (headOut)
+        {
+            // The neck sways up out of the mouth, and the head turns to look sideways.
+            // Short enough that the head stays inside the picture above the tallest vase.
+            for (float t = 0; t <= 1.001f; t += 0.05f) spine.Add(new SKPoint(-6 * MathF.Sin(t * MathF.PI * 1.6f), 30 - t * 64));
+            spine.AddRange([new(2, -39), new(12, -42), new(22, -42)]);
+            DrawSnakeBody(canvas, spine, color, mouthOpen: false, dizzy: true, tailInside: true);
+        }
+        else
+        {
+            // From the tail's tip, curling out of the mouth, back in.
+            for (float t = 0; t <= 1.001f; t += 0.04f) spine.Add(new SKPoint(-26 * (1 - t) * (1 - t) + 5 * MathF.Sin(t * MathF.PI), -62 + t * 82));
+            DrawSnakeBody(canvas, spine, color, mouthOpen: false, dizzy: false, head: false);
+        }
+        canvas.Restore();
+    }
+
+    private static void DrawSnakeBody(SKCanvas canvas, List<SKPoint> spine, SKColor color, bool mouthOpen, bool dizzy, bool tailInside = false, bool head = true)
     {
         using var path = new SKPath();
         path.AddPoly(spine.ToArray(), close: false);
@@ -270,7 +296,7 @@ public static class Figures
         for (int pass = 0; pass < 2; pass++)
             for (int i = 1; i < n; i++)
             {
-                float width = 8 + 20 * MathF.Min(1, i / (n * 0.5f));
+                float width = tailInside ? 28 : 8 + 20 * MathF.Min(1, i / (n * 0.5f));
                 var a = spine[i - 1];
                 var b = spine[i];
                 if (pass == 0) Parts.Line(canvas, a.X, a.Y, b.X, b.Y, Palette.Ink, width + 7);
@@ -281,10 +307,11 @@ public static class Figures
             using var spot = Parts.FillPaint(Parts.Shade(color, 0.3f));
             canvas.DrawCircle(spine[i].X, spine[i].Y - 3, 3.5f, spot);
         }
-        var head = spine[^1];
+        if (!head) return;
+        var at = spine[^1];
         var before = spine[^3];
-        float angle = MathF.Atan2(head.Y - before.Y, head.X - before.X) * 180 / MathF.PI;
-        DrawSnakeHead(canvas, head, angle, color, mouthOpen, dizzy);
+        float angle = MathF.Atan2(at.Y - before.Y, at.X - before.X) * 180 / MathF.PI;
+        DrawSnakeHead(canvas, at, angle, color, mouthOpen, dizzy);
     }
 
     private static void DrawSnakeHead(SKCanvas canvas, SKPoint at, float angle, SKColor color, bool mouthOpen, bool dizzy)

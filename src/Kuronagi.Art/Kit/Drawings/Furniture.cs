@@ -159,17 +159,20 @@ public static class Furniture
         var glaze = p.Color("glaze", Palette.Cobalt);
         var pose = KitChoice.One(p, "pose", "stand", "stand", "forward", "tilt", "fallen", "broken");
         var pattern = KitChoice.One(p, "pattern", "none", "none", "wave", "flower");
+        // A snake caught inside: standing or tipping, its dizzy head peeks over the lip; lying, its tail hangs out.
+        SKColor? snake = p.Has("snake") ? p.Color("snake", Palette.SnakeGreen) : null;
+        if (snake is not null && pose is "forward" or "broken") throw new FormatException($"a {pose} vase holds no snake");
 
         const float w = 200, h = 300;
         using var _ = Parts.DesignFit(canvas, box, w, h);
         using var body = VaseOutline(shape);
         switch (pose)
         {
-            case "stand": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w / 2, h - 34), 0.78f, 0); break;
+            case "stand": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w / 2, h - 34), 0.78f, 0, snake); break;
             case "forward": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w / 2, h - 6), 0.95f, 0); break;
             // Tipping and lying, the vase keeps its standing size and stays inside its picture.
-            case "tilt": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w / 2 - 24, h - 34), 0.74f, 24); break;
-            case "fallen": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w * 0.5f - 0.74f * h * 0.5f, h - 80), 0.74f, 90); break;
+            case "tilt": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w / 2 - 24, h - 34), 0.74f, 24, snake); break;
+            case "fallen": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w * 0.5f - 0.74f * h * 0.5f, h - 80), 0.74f, 90, snake); break;
             default: DrawBrokenVase(canvas, body, glaze, pattern, new SKPoint(w / 2, h - 30)); break;
         }
     }
@@ -207,7 +210,7 @@ public static class Furniture
         return path;
     }
 
-    private static void DrawVaseAt(SKCanvas canvas, SKPath outline, SKColor glaze, string pattern, SKPoint foot, float scale, float degrees)
+    private static void DrawVaseAt(SKCanvas canvas, SKPath outline, SKColor glaze, string pattern, SKPoint foot, float scale, float degrees, SKColor? snake = null)
     {
         float size = scale * 2.6f;
         var b = outline.Bounds;
@@ -219,6 +222,15 @@ public static class Furniture
         canvas.RotateDegrees(degrees);
         canvas.Scale(size);
         DrawVaseBody(canvas, outline, glaze, pattern);
+        if (snake is { } color)
+        {
+            // Back to the picture's units, the lip at the origin and "out of the mouth" upwards.
+            canvas.Translate(0, b.Top);
+            canvas.Scale(1 / size);
+            // Tipping, the head looks back over the lip, so it stays inside the picture.
+            if (degrees > 0 && !lying) canvas.Scale(-1, 1);
+            Figures.DrawSnakeInVase(canvas, color, headOut: !lying);
+        }
         canvas.Restore();
     }
 
