@@ -13,6 +13,7 @@ public static class KitKinds
         Items.Register(kinds);
         Interface.Register(kinds);
         Traps.Register(kinds);
+        Feedback.Register(kinds);
         Stage04.Register(kinds);
         Stage05.Register(kinds);
         Stage06.Register(kinds);

@@ -21,7 +21,9 @@
 // an optional condition), UseLog says what its drop line names; Masked plays a step of the room
 // with the mask up; Flipbook plays pictures in turn with their waits and sounds; RunnerExit is the
 // ninja's run through the way out; ShowOnTap opens or closes a close-up, a drawer or a door;
-// MoveInPictures moves a thing in three pictures; DropItem sets an item down.
+// MoveInPictures moves a thing in three pictures; DropItem sets an item down; Unlocked opens a lock
+// with its sound and glint (a flipbook page does it with Unlocking). An item use shows itself: the
+// item goes into its target and the target glows (Feedback).
 // A stage ends once: the first clear run or trap to begin ends it (State), the room stands still,
 // and from then on nothing of the room acts or lowers the mask; only the overlay that comes does.
 
@@ -46,8 +48,8 @@ public enum StageState
 /// <summary>One item use of a stage: the item <paramref name="Tag"/> dropped on the object named <paramref name="Target"/> does <paramref name="Use"/>, if <paramref name="When"/> holds.</summary>
 public sealed record ItemUse(string Tag, string Target, Action Use, Func<bool>? When = null);
 
-/// <summary>A page of a flipbook: the picture it shows, how long it stays, and the sound it starts with.</summary>
-public readonly record struct FlipPage(GameObject Picture, float Seconds, string? Sound = null);
+/// <summary>A page of a flipbook: the picture it shows, how long it stays, the sound it starts with, and whether a lock opens on it.</summary>
+public readonly record struct FlipPage(GameObject Picture, float Seconds, string? Sound = null, bool Unlocks = false);
 
 /// <summary>What a stage's "ItemUseAction:" line names: the item's tag, the target's name, or the target and then the tag.</summary>
 public enum ItemUseLog
@@ -303,7 +305,12 @@ public abstract class StageSceneBase : Component
         foreach (var use in itemUses)
         {
             if (use.Tag != tag || use.Target != target || use.When?.Invoke() == false) continue;
+            var slot = sourceObj as GameObject;
+            var picture = slot?.GetComponent<Image>()?.Picture;
             use.Use();
+            // The item goes into its target and the target glows, unless the use sprang a trap.
+            if (slot is not null && targetObj is GameObject place)
+                Feedback.Used(World, slot, picture, place, itemLeft: !slot.ActiveSelf || slot.Tag != tag, glow: State != StageState.Caught);
             return;
         }
     }
@@ -433,6 +440,7 @@ public abstract class StageSceneBase : Component
             shown?.SetActive(false);
             if (page.Sound is { } sound) Play(sound);
             page.Picture.SetActive(true);
+            if (page.Unlocks) Feedback.Unlocked(page.Picture.World, page.Picture);
             shown = page.Picture;
             yield return Wait.Seconds(page.Seconds);
         }
@@ -460,6 +468,16 @@ public abstract class StageSceneBase : Component
         thing.SetActive(shown);
         if (shown) Arrival.Reveal(World, thing);
     }
+
+    /// <summary>A lock opens: its sound, and a glint where <paramref name="lockPlace"/> stands (shown or already hidden).</summary>
+    protected void Unlocked(GameObject lockPlace)
+    {
+        Play(SEConst.unlock);
+        Feedback.Unlocked(World, lockPlace);
+    }
+
+    /// <summary>A flipbook page on which a lock opens, with its sound and glint.</summary>
+    protected static FlipPage Unlocking(GameObject picture, float seconds) => new(picture, seconds, SEConst.unlock, Unlocks: true);
 
     /// <summary>Plays one of the sound effects.</summary>
     protected static void Play(string sound) => SoundControl.Instance.playSE(sound, false);

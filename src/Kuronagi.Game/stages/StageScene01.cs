@@ -318,7 +318,7 @@ public sealed class StageScene01 : StageSceneBase
 
     private void UseKey()
     {
-        Play(SEConst.unlock);
+        Unlocked(lockobj);
         itemManager.deleteItem(Const.TAG_Key1);
         lockobj.SetActive(false);
         Open1_Btn.SetActive(false);

@@ -118,7 +118,7 @@ public sealed class StageScene06 : StageSceneBase
 
     private void UseKey()
     {
-        Play(SEConst.unlock);
+        Unlocked(key_drop);
         itemManager.deleteItem(Const.TAG_Key2);
         key_drop.SetActive(false);
         lock_tap.SetActive(true);
@@ -174,7 +174,7 @@ public sealed class StageScene06 : StageSceneBase
     {
         yield return Wait.Seconds(1.5f);
         if (zoomView.ActiveSelf) CloseLock();
-        Play(SEConst.unlock);
+        Unlocked(lock_tap);
         lock_tap.SetActive(false);
         door_open.SetActive(true);
     }

@@ -55,7 +55,7 @@ public sealed class StageScene07 : StageSceneBase
 
     private IEnumerator<Wait> GoalUnlock()
     {
-        Play(SEConst.unlock);
+        Unlocked(hariObjs[UnlockHour]);
         gameOverMask.Show();
         yield return Wait.Seconds(1f);
         CloseTokei();

@@ -144,7 +144,7 @@ public sealed class StageScene09 : StageSceneBase
     {
         yield return Wait.Seconds(1f);
         box.SetActive(false);
-        Play(SEConst.unlock);
+        Unlocked(box);
         box2.SetActive(true);
         yield return Wait.Seconds(1f);
     }

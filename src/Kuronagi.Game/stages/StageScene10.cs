@@ -178,7 +178,7 @@ public sealed class StageScene10 : StageSceneBase
     {
         window01.SetActive(false);
         window02.SetActive(true);
-        Play(SEConst.unlock);
+        Unlocked(window02);
     }
 
     public void CloseZoom() => ShowOnTap(gimickView, false);

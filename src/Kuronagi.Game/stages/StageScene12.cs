@@ -105,7 +105,7 @@ public sealed class StageScene12 : StageSceneBase
     {
         yield return Wait.Seconds(1f);
         CloseLock();
-        Play(SEConst.unlock);
+        Unlocked(lockObj);
         yield return Wait.Seconds(1f);
         lockObj.SetActive(false);
         goal.SetActive(true);

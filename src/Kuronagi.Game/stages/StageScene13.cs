@@ -72,7 +72,7 @@ public sealed class StageScene13 : StageSceneBase
     {
         yield return Wait.Seconds(0.5f);
         lockobj.SetActive(false);
-        Play(SEConst.unlock);
+        Unlocked(lockobj);
         lockobj2.SetActive(true);
         yield return Wait.Seconds(0.5f);
         TapLock();
@@ -112,7 +112,7 @@ public sealed class StageScene13 : StageSceneBase
 
     private IEnumerator<Wait> GoalUnlock()
     {
-        Play(SEConst.unlock);
+        Unlocked(zoomView_cover01);
         zoomView_cover01.SetActive(false);
         zoomView_cover02.SetActive(true);
         yield return Wait.Seconds(1f);

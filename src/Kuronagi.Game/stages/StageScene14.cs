@@ -103,7 +103,7 @@ public sealed class StageScene14 : StageSceneBase
     private IEnumerator<Wait> Key_Action()
     {
         yield return Wait.Seconds(0.5f);
-        Play(SEConst.unlock);
+        Unlocked(lockobj);
         lockobj.SetActive(false);
         yield return Wait.Seconds(0.5f);
         TapLock();
@@ -144,7 +144,7 @@ public sealed class StageScene14 : StageSceneBase
     {
         zoomView_cover01.SetActive(false);
         zoomView_cover02.SetActive(true);
-        Play(SEConst.unlock);
+        Unlocked(zoomView_cover01);
         yield return Wait.Seconds(1f);
         CloseLock();
         yield return Wait.Seconds(1f);

@@ -186,7 +186,7 @@ public sealed class StageScene15 : StageSceneBase
         yield return Wait.Seconds(0.5f);
         yield return Wait.For(Flipbook(
             new(key2, 0.7f),
-            new(key3, 0.7f, SEConst.unlock),
+            Unlocking(key3, 0.7f),
             new(box2, 0.7f)));
     }
 

@@ -140,7 +140,7 @@ public sealed class StageScene16 : StageSceneBase
         yield return Wait.Seconds(0.5f);
         yield return Wait.For(Flipbook(
             new(key_ani, 0.7f),
-            new(key_ani02, 0.7f, SEConst.unlock),
+            Unlocking(key_ani02, 0.7f),
             new(chest_2, 0.7f)));
     }
 

@@ -152,7 +152,7 @@ public sealed class StageScene18 : StageSceneBase
         yield return Wait.For(Flipbook(
             new(stopper_key01, 1f),
             new(stopper_key02, 1f)));
-        Play(SEConst.unlock);
+        Unlocked(stopper);
         stopper.SetActive(false);
         stopper_key02.SetActive(false);
     }
@@ -164,7 +164,7 @@ public sealed class StageScene18 : StageSceneBase
             new(box_key1, 1f),
             new(box_key2, 1f)));
         box_key2.SetActive(false);
-        Play(SEConst.unlock);
+        Unlocked(box2);
         box2.SetActive(true);
     }
 

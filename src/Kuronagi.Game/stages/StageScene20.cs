@@ -169,7 +169,7 @@ public sealed class StageScene20 : StageSceneBase
     {
         yield return Wait.Seconds(1f);
         chest02.SetActive(false);
-        Play(SEConst.unlock);
+        Unlocked(chest02);
         chest02_2.SetActive(true);
         yield return Wait.Seconds(1f);
         CloseGimick();
@@ -249,7 +249,7 @@ public sealed class StageScene20 : StageSceneBase
             new(key2_1, 1f),
             new(key2_2, 1f)));
         key2_2.SetActive(false);
-        Play(SEConst.unlock);
+        Unlocked(key2_2);
         gameOverMask.Hide();
         isUnlocked2 = true;
     }

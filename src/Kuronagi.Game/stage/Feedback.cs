@@ -1,0 +1,216 @@
+using System.Numerics;
+using Kuronagi.Engine;
+using Kuronagi.Engine.Physics;
+using Kuronagi.Engine.Rendering;
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.UI;
+
+namespace Kuronagi.Game.Stage;
+
+/// <summary>
+/// The signs that say "that worked", shown between the pictures a stage changes:
+/// <list type="bullet">
+/// <item><b>Used</b>: the item leaves the bar into its target (it glides to the target's middle as it
+/// fades), and the target gives one warm glow that spreads out as a ring of light.</item>
+/// <item><b>Unlocked</b>: the lock glints where it was, a four-pointed spark that twinkles once
+/// over a small glow.</item>
+/// </list>
+/// Each is a few pictures of fixed size fading in and out on their own tweens, over less than half a
+/// second; nothing waits for them, so every step of a stage keeps its moment, and they take no taps.
+/// The pictures are made once per canvas and reused, so a sign allocates nothing while it plays.
+/// </summary>
+public static class Feedback
+{
+    public const float UsedSeconds = 0.45f;
+    public const float GhostSeconds = 0.3f;
+    public const float UnlockedSeconds = 0.45f;
+
+    // Sizes in canvas units, from the target's size within these bounds, in steps so few sizes are drawn.
+    private const float GlowMin = 200f, GlowMax = 480f, GlowStep = 40f;
+    private const float GlintMin = 160f, GlintMax = 260f;
+
+    /// <summary>
+    /// An item used on its target: the item's picture leaves from where the slot stands when
+    /// <paramref name="itemLeft"/> (the use took it out of the bar), and the target glows when
+    /// <paramref name="glow"/> (not for a use that springs a trap).
+    /// </summary>
+    public static void Used(World world, GameObject slot, string? itemPicture, GameObject target, bool itemLeft, bool glow)
+    {
+        if (itemLeft && itemPicture is not null && slot.Parent is { } bar)
+        {
+            var pieces = PiecesOf(world, slot);
+            var from = Centre(slot.Rect.LocalRect);
+            var to = LocalPointOf(world, bar, ScreenCentreOf(world, target));
+            pieces.Ghost.Glide(bar, itemPicture, from, to, slot.Rect.Size, GhostSeconds);
+        }
+        if (!glow || ShownAncestor(target) is not { } parent) return;
+        var place = PlaceIn(parent, target);
+        float size = Stepped(Math.Clamp(MathF.Max(place.Width, place.Height) * 1.2f, GlowMin, GlowMax));
+        var at = PiecesOf(world, target);
+        at.Glow.Flash(parent, "fx_glow", Centre(place), size, UsedSeconds, peak: 0.75f, peakAt: 0.2f);
+        at.Ring.Flash(parent, "fx_glow_ring", Centre(place), size * 1.35f, UsedSeconds, peak: 0.5f, peakAt: 0.5f);
+    }
+
+    /// <summary>A lock that opens: a glint at the lock's place (its object may be hidden as it opens).</summary>
+    public static void Unlocked(World world, GameObject lockPlace)
+    {
+        if (ShownAncestor(lockPlace) is not { } parent) return;
+        var place = PlaceIn(parent, lockPlace);
+        var centre = Centre(place);
+        float size = Stepped(Math.Clamp(MathF.Min(place.Width, place.Height) * 1.1f, GlintMin, GlintMax));
+        var pieces = PiecesOf(world, lockPlace);
+        pieces.Glow.Flash(parent, "fx_glow", centre, size * 1.2f, UnlockedSeconds, peak: 0.55f, peakAt: 0.2f);
+        pieces.Glint.Flash(parent, "fx_glint", centre, size, UnlockedSeconds, peak: 1f, peakAt: 0.15f);
+        // The second spark sits a little up and to the side and peaks later: the glint twinkles as it turns.
+        var twinkle = centre + new Vector2(size * 0.22f, -size * 0.2f);
+        pieces.Twinkle.Flash(parent, "fx_glint_turned", twinkle, Stepped(size * 0.55f), UnlockedSeconds, peak: 0.85f, peakAt: 0.5f);
+    }
+
+    /// <summary>The pieces of the canvas an object is drawn on, made the first time that canvas shows a sign.</summary>
+    private static FeedbackPieces PiecesOf(World world, GameObject o)
+    {
+        var root = world.CanvasOf(o)?.GameObject ?? o;
+        return root.GetComponent<FeedbackPieces>() ?? root.AddComponent<FeedbackPieces>();
+    }
+
+    /// <summary>
+    /// What a sign on a thing stands in: the room or close-up it lies in, that is the nearest shown
+    /// ancestor at least twice its size each way. The thing itself and what it is part of (a lock, the
+    /// door it hangs on) are often hidden as the picture changes, and the sign would go with them.
+    /// With no such ancestor, the nearest shown one.
+    /// </summary>
+    private static GameObject? ShownAncestor(GameObject o)
+    {
+        var size = o.Rect.Size;
+        GameObject? nearest = null;
+        for (var parent = o.Parent; parent is not null; parent = parent.Parent)
+        {
+            if (!parent.ActiveInHierarchy) continue;
+            var around = parent.Rect.Size;
+            if (around.X >= 2 * size.X && around.Y >= 2 * size.Y) return parent;
+            nearest ??= parent;
+        }
+        return nearest;
+    }
+
+    /// <summary>Where a thing stands in an ancestor's space: a drop target's own area when it has one, else its rectangle.</summary>
+    private static RectF PlaceIn(GameObject ancestor, GameObject o)
+    {
+        var rect = o.GetComponent<TriggerArea>()?.Area ?? o.Rect.CanvasRect;
+        var origin = ancestor.Rect.CanvasRect;
+        return new RectF(rect.X - origin.X, rect.Y - origin.Y, rect.Width, rect.Height);
+    }
+
+    private static Vector2 Centre(RectF r) => new(r.CenterX, r.CenterY);
+
+    private static Vector2 ScreenCentreOf(World world, GameObject o)
+    {
+        var r = world.ScreenRectOf(o);
+        return new Vector2(r.CenterX, r.CenterY);
+    }
+
+    /// <summary>A screen point in the space of <paramref name="parent"/>'s children (measured from its top-left corner).</summary>
+    private static Vector2 LocalPointOf(World world, GameObject parent, Vector2 screen)
+    {
+        var r = parent.Rect.CanvasRect;
+        return screen / world.CanvasScaleOf(parent) - new Vector2(r.X, r.Y);
+    }
+
+    private static float Stepped(float size) => MathF.Round(size / GlowStep * 2) * GlowStep / 2;
+}
+
+/// <summary>The pictures the signs of one canvas play with; each plays one sign at a time.</summary>
+internal sealed class FeedbackPieces : Component
+{
+    private FeedbackPiece? glow, ring, glint, twinkle, ghost;
+
+    public FeedbackPiece Glow => Made(ref glow, "feedback glow");
+    public FeedbackPiece Ring => Made(ref ring, "feedback ring");
+    public FeedbackPiece Glint => Made(ref glint, "feedback glint");
+    public FeedbackPiece Twinkle => Made(ref twinkle, "feedback twinkle");
+    public FeedbackPiece Ghost => Made(ref ghost, "feedback item");
+
+    // A piece goes with the thing it last stood on, if that is destroyed; the next sign makes it again.
+    private FeedbackPiece Made(ref FeedbackPiece? piece, string name) =>
+        piece is { IsAlive: true } ? piece : piece = new FeedbackPiece(World, name);
+}
+
+/// <summary>
+/// One picture of a sign: placed over what it marks (as the last child of that thing's parent, so it
+/// moves with the room), faded by one tween and hidden when the tween ends.
+/// </summary>
+internal sealed class FeedbackPiece
+{
+    private readonly World world;
+    private readonly GameObject piece;
+    private readonly Image image;
+    private readonly Action<float> step;
+    private int tween;
+    private float peak, peakAt;
+    private Vector2 from, to;
+    private bool glides;
+
+    public bool IsAlive => !piece.IsDestroyed;
+
+    public FeedbackPiece(World world, string name)
+    {
+        this.world = world;
+        piece = world.CreateObject(name);
+        piece.SetActive(false);
+        var rect = piece.Rect;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        image = piece.AddComponent<Image>();
+        image.ReceivesTaps = false;
+        step = Step;
+    }
+
+    /// <summary>Fades in to <paramref name="peak"/> by the share <paramref name="peakAt"/> of the time, then out, in place.</summary>
+    public void Flash(GameObject parent, string picture, Vector2 centre, float size, float seconds, float peak, float peakAt)
+    {
+        this.peak = peak;
+        this.peakAt = peakAt;
+        glides = false;
+        Begin(parent, picture, centre, new Vector2(size, size), seconds);
+    }
+
+    /// <summary>Glides from one point to another, fading out as it goes.</summary>
+    public void Glide(GameObject parent, string picture, Vector2 from, Vector2 to, Vector2 size, float seconds)
+    {
+        this.from = from;
+        this.to = to;
+        glides = true;
+        Begin(parent, picture, from, size, seconds);
+    }
+
+    private void Begin(GameObject parent, string picture, Vector2 centre, Vector2 size, float seconds)
+    {
+        if (world.Tweens.IsRunning(tween)) world.Tweens.Cancel(tween);
+        piece.SetParent(parent);
+        piece.Rect.SizeDelta = size;
+        piece.Rect.AnchoredPosition = centre;
+        image.Picture = picture;
+        Step(0);
+        piece.SetActive(true);
+        tween = world.Tweens.Value(0, 1, seconds, step, owner: piece);
+    }
+
+    private void Step(float t)
+    {
+        if (glides)
+        {
+            float eased = 1 - (1 - t) * (1 - t) * (1 - t);
+            piece.Rect.AnchoredPosition = Vector2.Lerp(from, to, eased);
+            image.Color = Rgba.White.WithAlpha((1 - t) * (1 - t));
+        }
+        else
+        {
+            // Up quickly, then a slower fall that eases out to nothing.
+            float a = t < peakAt ? 1 - (1 - t / peakAt) * (1 - t / peakAt) : 1 - Smooth((t - peakAt) / (1 - peakAt));
+            image.Color = Rgba.White.WithAlpha(peak * a);
+        }
+        if (t >= 1f) piece.SetActive(false);
+    }
+
+    private static float Smooth(float x) => x * x * (3 - 2 * x);
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Kuronagi.Engine;
+using Kuronagi.Engine.Rendering;
+using Kuronagi.Engine.Scene;
+using Kuronagi.Engine.UI;
+using Kuronagi.Game.Stage;
+using Kuronagi.Game.Tests.Harness;
+
+namespace Kuronagi.Game.Tests;
+
+/// <summary>
+/// The signs of a thing that worked, as the player sees them in the frame: an item used on its target
+/// goes into it and the target glows; a lock that opens glints. Each shows on its thing's place and is
+/// gone before the stage shows its next picture.
+/// </summary>
+public sealed class FeedbackTests
+{
+    private const string StageOneKeyInHand = """
+        set-pref CLEAR_KEY 1
+        set-pref SHOW_HOWTO 1
+        wait 0.6
+        tap continueBtn
+        wait 0.5
+        tap-call SelectStage 1
+        wait 0.3
+        tap FirstView_Btn
+        wait 1
+        tap LeftBtn
+        wait 1
+        tap chest_Close
+        tap key
+        tap PopOkBtn
+        tap RightBtn
+        wait 1
+        """;
+
+    private const string StageThirteenKeyInHand = """
+        set-pref CLEAR_KEY 12
+        wait 0.6
+        tap continueBtn
+        wait 0.5
+        tap-call SelectStage 13
+        wait 0.5
+        tap chest04_drawer
+        tap chest04_3
+        tap chest04
+        tap key
+        tap PopOkBtn
+        """;
+
+    private const string StageSixteenKeyInHand = """
+        set-pref CLEAR_KEY 15
+        wait 0.6
+        tap continueBtn
+        wait 0.5
+        tap-call SelectStage 16
+        wait 0.5
+        tap vase_03
+        tap vase_03_2
+        tap vase_04
+        wait 1.2
+        tap key
+        tap PopOkBtn
+        swipe left
+        wait 1
+        """;
+
+    [Fact]
+    public void The_key_goes_into_the_lock_which_glows_and_glints_as_the_door_opens_and_all_is_gone_within_half_a_second()
+    {
+        using var game = new GamePlay("ja");
+        game.Play(StageOneKeyInHand);
+        var world = game.Host.World;
+        var keyPicture = Named(world, "item1").GetComponent<Image>()!.Picture!;
+        game.Play("drag item:item/key_1 lock\nexpect-visible Open1_Obj");
+        var lockPlace = CentreOf(world.ScreenRectOf(Named(world, "lockobj")));
+
+        game.Host.StepFrame();
+        var first = Frame(world);
+        AssertCentredOn(lockPlace, Single(first, "fx_glow"));
+        AssertCentredOn(lockPlace, Single(first, "fx_glow_ring"));
+        AssertCentredOn(lockPlace, Single(first, "fx_glint"));
+        var ghost = Single(first, keyPicture);
+
+        game.Host.StepFrame();
+        var later = Single(Frame(world), keyPicture);
+        Assert.True(Vector2.Distance(CentreOf(later.Rect), lockPlace) < Vector2.Distance(CentreOf(ghost.Rect), lockPlace), "the key moves on into the lock");
+        Assert.True(later.Color.A < ghost.Color.A, "the key fades as it goes in");
+
+        game.Play($"wait {Feedback.UsedSeconds}");
+        var after = Frame(world);
+        Assert.Empty(Signs(after));
+        Assert.DoesNotContain(after.Commands, c => c.Picture == keyPicture);
+    }
+
+    public static TheoryData<string, string, string, string, string> NextPictures => new()
+    {
+        // how the key comes into the bar, its target, the picture the use leads to, the lock that glints, the picture after the opening
+        { StageThirteenKeyInHand, "lock", "lockobj2", "lockobj", "zoomView" },
+        { StageSixteenKeyInHand, "chest", "key_ani", "key_ani02", "chest_2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NextPictures))]
+    public void Each_sign_has_gone_by_the_time_the_stage_shows_its_next_picture(string keyInHand, string target, string afterUse, string lockPlace, string afterOpening)
+    {
+        using var game = new GamePlay("ja");
+        game.Play(keyInHand + $"\ndrag item:item/key_1 {target}");
+        var world = game.Host.World;
+
+        game.Host.StepFrame();
+        AssertCentredOn(CentreOf(world.ScreenRectOf(Named(world, target))), Single(Frame(world), "fx_glow_ring"));
+
+        StepUntilShown(game, afterUse);
+        Assert.DoesNotContain(Frame(world).Commands, c => c.Picture == "fx_glow_ring");
+
+        StepUntil(game, () => Frame(world).Commands.Any(c => c.Picture == "fx_glint"));
+        AssertCentredOn(CentreOf(world.ScreenRectOf(Named(world, lockPlace))), Single(Frame(world), "fx_glint"));
+
+        StepUntilShown(game, afterOpening);
+        Assert.Empty(Signs(Frame(world)));
+    }
+
+    [Fact]
+    public void A_sign_that_plays_allocates_nothing_from_frame_to_frame()
+    {
+        using var game = new GamePlay("ja");
+        game.Play(StageOneKeyInHand + "\ndrag item:item/key_1 lock");
+        var world = game.Host.World;
+        var frame = new DrawList();
+        var builder = new FrameBuilder();
+        game.Host.StepFrame();
+        builder.Build(world, frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            game.Host.StepFrame();
+            builder.Build(world, frame);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotEmpty(Signs(frame));
+        Assert.Equal(0, allocated);
+    }
+
+    private static IEnumerable<DrawCommand> Signs(DrawList frame) =>
+        frame.Commands.Where(c => c.Picture?.StartsWith("fx_", StringComparison.Ordinal) == true);
+
+    private static DrawList Frame(World world)
+    {
+        var frame = new DrawList();
+        new FrameBuilder().Build(world, frame);
+        return frame;
+    }
+
+    private static DrawCommand Single(DrawList frame, string picture) => Assert.Single(frame.Commands, c => c.Picture == picture);
+
+    private static GameObject Named(World world, string name) => world.FindAllNamed(name).First();
+
+    private static Vector2 CentreOf(RectF r) => new(r.CenterX, r.CenterY);
+
+    private static void AssertCentredOn(Vector2 place, DrawCommand sign)
+    {
+        float off = Vector2.Distance(place, CentreOf(sign.Rect));
+        Assert.True(off < 2f, $"{sign.Picture} is {off:0.#} px off the place it marks");
+    }
+
+    private static void StepUntilShown(GamePlay game, string name) =>
+        StepUntil(game, () => game.Host.World.FindAllNamed(name).Any(o => o.ActiveInHierarchy));
+
+    private static void StepUntil(GamePlay game, Func<bool> shown)
+    {
+        for (int frames = 0; !shown(); frames++)
+        {
+            Assert.True(frames < 600, "what was waited for never showed");
+            game.Host.StepFrame();
+        }
+    }
+}
