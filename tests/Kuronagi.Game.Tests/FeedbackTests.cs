@@ -121,6 +121,24 @@ public sealed class FeedbackTests
         Assert.Empty(Signs(Frame(world)));
     }
 
+    /// <summary>A screenshot of the settled frame shows the stage's picture alone, and the sign plays on after it.</summary>
+    [Fact]
+    public void A_settled_picture_shows_no_sign_and_the_sign_plays_on()
+    {
+        using var game = new GamePlay("ja");
+        game.Play(StageOneKeyInHand + "\ndrag item:item/key_1 lock");
+        var world = game.Host.World;
+        game.Host.StepFrame();
+
+        var settled = new DrawList();
+        world.Tweens.DrawSettled(() => new FrameBuilder().Build(world, settled));
+
+        Assert.Empty(Signs(settled));
+        Assert.Contains(settled.Commands, c => c.Picture is not null && world.FindAllNamed("Open1_Obj").Single().GetComponent<Image>()!.Picture == c.Picture);
+        game.Host.StepFrame();
+        Assert.Equal(["fx_glint", "fx_glint_turned", "fx_glow", "fx_glow_ring"], Signs(Frame(world)).Select(c => c.Picture!).Order());
+    }
+
     [Fact]
     public void A_sign_that_plays_allocates_nothing_from_frame_to_frame()
     {

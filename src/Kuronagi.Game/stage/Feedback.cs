@@ -191,8 +191,7 @@ internal sealed class FeedbackPiece
         piece.Rect.AnchoredPosition = centre;
         image.Picture = picture;
         Step(0);
-        piece.SetActive(true);
-        tween = world.Tweens.Value(0, 1, seconds, step, owner: piece);
+        tween = world.Tweens.Look(seconds, step, piece);
     }
 
     private void Step(float t)
@@ -209,7 +208,8 @@ internal sealed class FeedbackPiece
             float a = t < peakAt ? 1 - (1 - t / peakAt) * (1 - t / peakAt) : 1 - Smooth((t - peakAt) / (1 - peakAt));
             image.Color = Rgba.White.WithAlpha(peak * a);
         }
-        if (t >= 1f) piece.SetActive(false);
+        // Hidden at the end, and shown again if a settled screenshot has just looked at the end.
+        piece.SetActive(t < 1f);
     }
 
     private static float Smooth(float x) => x * x * (3 - 2 * x);
