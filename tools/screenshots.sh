@@ -10,7 +10,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="$(realpath -m "${1:-screenshots}")"
-size="${2:-}"
+size="${2:-1080x1920}"
 dotnet build src/Kuronagi -c Release -v q -nologo -clp:ErrorsOnly >/dev/null
 game="$PWD/src/Kuronagi/bin/Release/net10.0/kuronagi"
 scripts="$PWD/tests/Kuronagi.Game.Tests/Scripts"
@@ -39,7 +39,7 @@ prepare() {
 run() {
     local lang="$1" script="$2" data="$work/data-$lang-$(basename "$2" .script)"
     local args=(--headless --script "$script" --lang "$lang" --data-dir "$data" --screenshots "$out/$lang" --settled-screenshots)
-    [[ -n "$size" ]] && args+=(--window "$size")
+    args+=(--window "$size")
     "$game" "${args[@]}" >/dev/null 2>"$data.log" || echo "  $lang $(basename "$script"): $(grep -v "^art:" "$data.log" | head -2 | tr '\n' ' ')"
 }
 

@@ -97,8 +97,9 @@ public sealed class AdLayer : Component
     private static Text Caption(World world, GameObject card, string name)
     {
         var caption = world.CreateObject(name, card);
-        caption.Rect.AnchorMin = new(0f, 0.56f);
-        caption.Rect.AnchorMax = new(1f, 0.56f);
+        // Between the logo's reading and the play button, with room from both at every size.
+        caption.Rect.AnchorMin = new(0f, 0.575f);
+        caption.Rect.AnchorMax = new(1f, 0.575f);
         caption.Rect.SizeDelta = new(-80f, 80f);
         return UiBuild.Label(caption, AdTexts.Tagline(), 46, Paper);
     }

@@ -171,14 +171,15 @@ public static class Interface
     }
 
     /// <summary>A night over the mansion: sky, moon, clouds and a row of tiled roofs along the bottom.</summary>
-    private static void NightScene(SKCanvas canvas, SKRect r, SKPoint moon, float moonSize, int seed)
+    /// <summary>The moonlit sky over the mansion's roofs; stars only above <paramref name="starsTo"/> of the height, so text below reads on plain sky.</summary>
+    private static void NightScene(SKCanvas canvas, SKRect r, SKPoint moon, float moonSize, int seed, float starsTo = 0.6f)
     {
         using var sky = Parts.GradientPaint(new SKPoint(r.MidX, r.Top), new SKPoint(r.MidX, r.Bottom), NightSky, Parts.Shade(Palette.Night, 0.3f));
         canvas.DrawRect(r, sky);
         var noise = new SeededNoise(seed);
         using var starDot = Parts.FillPaint(Parts.WithAlpha(Moon, 0.7f));
         for (int i = 0; i < 40; i++)
-            canvas.DrawCircle(noise.Next(r.Left, r.Right), noise.Next(r.Top, r.Top + r.Height * 0.6f), noise.Next(0.6f, 2.2f) * moonSize / 120, starDot);
+            canvas.DrawCircle(noise.Next(r.Left, r.Right), noise.Next(r.Top, r.Top + r.Height * starsTo), noise.Next(0.6f, 2.2f) * moonSize / 120, starDot);
         Parts.Glow(canvas, moon, moonSize * 2.4f, Moon, 0.35f);
         using var disc = Parts.RadialPaint(new SKPoint(moon.X - moonSize * 0.3f, moon.Y - moonSize * 0.3f), moonSize * 1.4f, SKColors.White, Moon);
         canvas.DrawCircle(moon, moonSize, disc);
@@ -864,7 +865,8 @@ public static class Interface
         using var edge = Parts.RoundRect(r, kind is "banner" or "rect" ? 4 * u : 0);
         canvas.ClipPath(edge, antialias: true);
         var moon = wide ? new SKPoint(r.Left + r.Width * 0.47f, r.Top + r.Height * 0.3f) : new SKPoint(r.Left + r.Width * 0.72f, r.Top + r.Height * 0.22f);
-        NightScene(canvas, r, moon, wide ? 26 * u : 14 * u, seed: 101);
+        // A tall card's tagline sits just under the logo, on a band of sky without stars.
+        NightScene(canvas, r, moon, wide ? 26 * u : 14 * u, seed: 101, starsTo: wide ? 0.6f : 0.52f);
         if (wide)
         {
             Logo(canvas, new SKPoint(r.Left + r.Height * 1.5f, r.MidY + 4 * u), 78 * u);
@@ -875,7 +877,8 @@ public static class Interface
         }
         else
         {
-            Logo(canvas, new SKPoint(r.MidX, r.Top + r.Height * 0.42f), Math.Min(r.Width * 0.5f, r.Height * 0.3f));
+            // Narrower than the card by more than the seal reaches out to the right.
+            Logo(canvas, new SKPoint(r.MidX, r.Top + r.Height * 0.405f), Math.Min(r.Width * 0.46f, r.Height * 0.3f));
             if (kind == "video")
             {
                 PlayMark(canvas, new SKPoint(r.MidX, r.Top + r.Height * 0.68f), r.Width * 0.12f);
