@@ -56,7 +56,7 @@ public sealed class StageHintTests
     [Theory]
     [InlineData("ja", "ヒントは動画を最後まで見ると表示されます。")]
     [InlineData("en", "The hint is shown only after the whole video.")]
-    [InlineData("ko", "힌트는 동영상을 끝까지 보셔야 표시됩니다.")]
+    [InlineData("ko", "힌트를 보려면 비디오를 끝까지 보셔야 합니다.")]
     public void A_video_closed_early_reveals_nothing_and_says_the_hint_needs_the_whole_video(string language, string notice)
     {
         using var host = new FixtureHost(language).Enter("StageScene_03", 3);

@@ -64,14 +64,14 @@ public static class NoticeTexts
     public static string HintNeedsWholeVideo() => LocalizeUtil.Current switch
     {
         Language.Japanese => "ヒントは動画を最後まで見ると表示されます。",
-        Language.Korean => "힌트는 동영상을 끝까지 보셔야 표시됩니다.",
+        Language.Korean => "힌트를 보려면 비디오를 끝까지 보셔야 합니다.",
         _ => "The hint is shown only after the whole video.",
     };
 
     public static string SkipNeedsWholeVideo() => LocalizeUtil.Current switch
     {
         Language.Japanese => "ステージのスキップは動画を最後まで見ると行えます。",
-        Language.Korean => "스테이지 건너뛰기는 동영상을 끝까지 보셔야 됩니다.",
+        Language.Korean => "단계를 건너뛰려면 영상을 끝까지 보셔야 합니다.",
         _ => "The stage is skipped only after the whole video.",
     };
 
