@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
 # Every screen of the game in all three languages, into one folder of screenshots:
 #   tools/screenshots.sh [DIR] [WxH]     (default: screenshots/, the 1080x1920 reference canvas)
-# DIR/<lang>/frontend, DIR/<lang>/stageNN: the tour of tools/look (title, options, select, album,
-# each stage's two rooms, hint panel, hint question, video, back question, interstitial) and the
-# pictures the play scripts take along each stage's answer and traps (close-ups, steps, overlays).
+# DIR/<lang>/frontend, DIR/<lang>/stageNN: the tours of tools/look (title, options, new-game question,
+# data-deleted and save notices, select, album empty, partly and fully filled with its hint; each
+# stage's two rooms, hint panel, hint question, video, back question, interstitial; videos closed
+# early) and the pictures the play scripts take along each stage's answer and traps (close-ups,
+# pick-ups, steps, overlays, the ending).
 # The play scripts' checks are left out here, so a text that differs by language never stops a tour.
 # Each picture shows what is still fading or rising in as it will settle, without changing the
 # scripts' game time.
@@ -38,12 +40,14 @@ prepare() {
 
 run() {
     local lang="$1" script="$2" data="$work/data-$lang-$(basename "$2" .script)"
-    local args=(--headless --script "$script" --lang "$lang" --data-dir "$data" --screenshots "$out/$lang" --settled-screenshots)
-    args+=(--window "$size")
+    # The save notice needs a data folder the game cannot make: a file stands in its place.
+    [[ "$(basename "$script")" == save_notice.script ]] && echo "not a folder" > "$data"
+    local args=(--headless --script "$script" --lang "$lang" --data-dir "$data" --screenshots "$out/$lang" --settled-screenshots --window "$size")
     "$game" "${args[@]}" >/dev/null 2>"$data.log" || echo "  $lang $(basename "$script"): $(grep -v "^art:" "$data.log" | head -2 | tr '\n' ' ')"
 }
 
-tours=("$PWD/tools/look/frontend.script")
+tours=()
+for f in tools/look/*.script; do [[ "$f" == */stage.script ]] || tours+=("$PWD/$f"); done
 for n in $(seq -w 1 20); do
     sed "s/STAGE/$n/g; s/SelectStage $n/SelectStage $((10#$n))/" tools/look/stage.script > "$work/tour_$n.script"
     tours+=("$work/tour_$n.script")

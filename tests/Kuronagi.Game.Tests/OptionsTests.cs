@@ -78,7 +78,7 @@ public class OptionsTests
     {
         using var game = new GamePlay("en");
         // The panel's empty corner, and a label on it.
-        game.Play(OpenOptions + "tapat 100 1800\ntap LanguageLabel\nexpect-visible optionView\ntap Back_En_Txt\nexpect-hidden optionView\nexpect-sounds tap tap\n"
+        game.Play(OpenOptions + "tapat Option_Panel 40 40\ntap LanguageLabel\nexpect-visible optionView\ntap Back_En_Txt\nexpect-hidden optionView\nexpect-sounds tap tap\n"
             + "key Esc\nwait 0.1\nexpect-sounds\nexpect-scene TitleScene");
     }
 

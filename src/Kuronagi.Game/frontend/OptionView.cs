@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kuronagi.Engine.Audio;
 using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.UI;
@@ -32,6 +33,7 @@ public sealed class OptionView : Component, ILanguageAware
     public GameObject CompanyBtn = null!;
     public Text Company_En_Txt = null!;
     public Image SoundBtn = null!;
+    public GameObject Option_Panel = null!;
 
     public Text MusicLabel = null!;
     public Slider MusicSlider = null!;
@@ -45,6 +47,14 @@ public sealed class OptionView : Component, ILanguageAware
     public Text QuitBtn_Txt = null!;
 
     private bool _shownFullscreen;
+
+    // Where the panel and its rows stand with every link button shown, as the scene lays them out.
+    private Vector2 _panelSize;
+    private Dictionary<GameObject, Vector2>? _rowsAt;
+
+    /// <summary>How far apart the link rows stand, and the spacing the links keep from Quit below them.</summary>
+    private const float LinkPitch = 130f;
+    private const float LinkSpacing = 40f;
 
     protected override void OnCreated()
     {
@@ -90,6 +100,34 @@ public sealed class OptionView : Component, ILanguageAware
         }
         ShowFullscreenState();
         HideLinksWithoutAddress(GameObject, World.Run().SettingsFile);
+        CloseUpAroundLinks();
+    }
+
+    /// <summary>
+    /// The link buttons left out leave no hole: the rows above come down and the rows below go up by
+    /// half the gap each, and the panel shrinks about its middle, so it stays centred under the banner.
+    /// </summary>
+    private void CloseUpAroundLinks()
+    {
+        GameObject[][] links = [[RequestBtn, Request_En_Txt.GameObject], [ReviewBtn, Review_En_Txt.GameObject], [CompanyBtn, Company_En_Txt.GameObject]];
+        if (_rowsAt is null)
+        {
+            _panelSize = Option_Panel.Rect.SizeDelta;
+            _rowsAt = Option_Panel.Children.ToDictionary(row => row, row => row.Rect.AnchoredPosition);
+        }
+        var shown = links.Where(pair => pair.Any(button => button.ActiveSelf)).ToList();
+        int hidden = links.Length - shown.Count;
+        float gap = hidden == 0 ? 0 : hidden * LinkPitch - (shown.Count == 0 ? LinkSpacing : 0);
+        float firstLink = _rowsAt[RequestBtn].Y, lastLink = _rowsAt[CompanyBtn].Y;
+        foreach (var (row, at) in _rowsAt)
+        {
+            float y = at.Y < firstLink ? at.Y + gap / 2 : at.Y > lastLink ? at.Y - gap / 2 : at.Y;
+            row.Rect.AnchoredPosition = new Vector2(at.X, y);
+        }
+        for (int i = 0; i < shown.Count; i++)
+            foreach (var button in shown[i])
+                button.Rect.AnchoredPosition = new Vector2(_rowsAt[button].X, firstLink + gap / 2 + i * LinkPitch);
+        Option_Panel.Rect.SizeDelta = _panelSize - new Vector2(0, gap);
     }
 
     /// <summary>A link button whose page the settings file does not name for real would open nothing worth seeing.</summary>

@@ -41,7 +41,7 @@ public sealed class SaveNotice : Component
         UiBuild.Picture(_strip, null, Ink, catchesTaps: false);
         var label = UiBuild.Fill(World, "SaveNoticeText", _strip);
         label.Rect.SizeDelta = new(-60f, -30f);
-        var text = UiBuild.Label(label, Message(LocalizeUtil.Current, path), 36, Paper);
+        var text = UiBuild.Label(label, Message(LocalizeUtil.Current, path), 40, Paper);
         text.Wrap = true;
     }
 
