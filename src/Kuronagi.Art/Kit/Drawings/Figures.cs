@@ -29,6 +29,7 @@ public static class Figures
         "run" => new(14, 10, 0, 75, -65, 50, -45, Look.Calm, 1f),
         "startled" => new(-6, 22, 0, 150, -150, 18, -18, Look.Wide, 0.5f, Alarm: true),
         "caught" => new(0, 0, 0, 8, -8, 5, -5, Look.Dizzy, 0f, Roped: true),
+        "dizzy" => new(-12, 0, 16, 35, -40, 20, -12, Look.Dizzy, 0f),
         "crouch" => new(8, 0, 28, 45, -20, 60, -10, Look.Calm, 0.3f),
         "jump" => new(0, 70, 0, 155, -135, 60, -25, Look.Calm, -0.6f),
         "hang" => new(0, 0, 0, 165, -165, 6, -6, Look.Calm, -0.2f, Reach: 150, ArmsBehind: true),
@@ -39,7 +40,7 @@ public static class Figures
 
     private static void Ninja(SKCanvas canvas, SKRect box, KitParams p)
     {
-        var pose = NinjaPose(KitChoice.One(p, "pose", "stand", "stand", "run", "startled", "caught", "crouch", "jump", "hang", "fall", "peek"));
+        var pose = NinjaPose(KitChoice.One(p, "pose", "stand", "stand", "run", "startled", "caught", "dizzy", "crouch", "jump", "hang", "fall", "peek"));
         float facing = KitChoice.Facing(p);
         float scale = KitChoice.Range(p, "scale", 1, 0.2f, 3);
 
