@@ -12,6 +12,10 @@ namespace Kuronagi.Art.Kit.Drawings;
 public static class Scenes
 {
     private const float Size = 900;
+    private const float RoomWidth = 1080, RoomHeight = 1500;
+
+    /// <summary>The opening of the album frame, in the square's units (the frame's lip overlaps its edge).</summary>
+    private static readonly SKRect FrameWindow = new(100, 100, Size - 100, Size - 100);
 
     /// <summary>
     /// Where one piece goes: its centre and size in room units, from the middle of the 1080 × 1500 room
@@ -27,15 +31,10 @@ public static class Scenes
     /// </summary>
     private sealed record Scene(Backdrop Backdrop, string Room, float ViewX, float ViewY, float ViewSide, Piece[] Pieces);
 
-    private const float RoomWidth = 1080, RoomHeight = 1500;
-
-    /// <summary>The opening of the album frame, in the square's units (the frame's lip overlaps its edge).</summary>
-    private static readonly SKRect FrameWindow = new(100, 100, Size - 100, Size - 100);
-
     private static readonly string[] TrapNames =
     [
         "snake_jar", "bomb", "scroll_arrows", "candle_out", "smoke", "snake",
-        "vase_blades", "falling_floor", "caltrops", "cupboard_bomb", "jar_spikes", "floor_kama",
+        "vase_blades", "falling_floor", "caltrops", "egg_bomb", "jar_spikes", "floor_kama",
     ];
 
     public static void Register(KindRegistry kinds) =>
@@ -179,20 +178,12 @@ public static class Scenes
             new("ninja", "pose=startled", -180, -420, 240, 300),
             new("hit", "", -170, -290, 170, 170),
         ]),
-        // Stage 19, the shelf room: the bomb behind the cupboard door goes off.
-        "cupboard_bomb" => new(Backdrop.Room, "wall=plaster floor=wood seed=19", 40, 100, 1000,
+        // Stage 19, both rooms: an egg-shell bomb goes off in the cupboard or in the chest.
+        "egg_bomb" => new(Backdrop.Plain, "", 0, 70, 740,
         [
-            new("panel", "wood=dark", -330, -440, 250, 200),
-            new("panel", "wood=dark", 0, -440, 250, 200),
-            new("panel", "wood=dark", 330, -440, 250, 200),
-            new("shelf", "tiers=2 wood=dark", 0, -10, 780, 600),
-            new("fusuma", "open=0.85 pattern=cloud", -155, -150, 300, 250),
-            new("fusuma", "pattern=cloud", 155, -150, 300, 250),
-            new("fusuma", "pattern=cloud", -205, 130, 200, 250),
-            new("fusuma", "pattern=cloud", 0, 130, 200, 250),
-            new("fusuma", "pattern=cloud", 205, 130, 200, 250),
-            new("explosion", "frame=1", -195, -130, 360, 360),
-            new("ninja", "pose=caught", 260, 330, 260, 350),
+            new("explosion", "frame=1 size=1.2", 150, 40, 520, 520),
+            new("torinoko", "lit=1", 150, 170, 170, 170),
+            new("ninja", "pose=caught", -170, 110, 280, 350),
         ]),
         // Stage 19, the dim room of the paper wall: spikes spring from the floor where the jar broke.
         "jar_spikes" => new(Backdrop.Room, "wall=shoji floor=wood seed=20", 120, 380, 700,
