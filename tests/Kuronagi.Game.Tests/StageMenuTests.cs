@@ -82,6 +82,10 @@ public sealed class StageMenuTests
     [InlineData(12, "tap-call TapLock", "CloseLock")]
     [InlineData(13, "tap-call TapClock", "CloseClock")]
     [InlineData(14, "tap chest03\ntap key\ntap PopOkBtn\ndrag item:item/key_1 lock\nwait 0.6\nexpect-sounds move get unlock", "CloseLock")]
+    [InlineData(10, "tap candle\ntap PopOkBtn\ntap chest01_1\ntap kusari\ntap PopOkBtn\ntap chest02_1\ntap chest03_1\ndrag item:item/candle_fire candle_drop2\n"
+        + "tap hashigo\ntap PopOkBtn\ntap candle_2\ntap PopOkBtn\ndrag item:item/candle_fire candle_drop3\ndrag item:item/hang_ladder hang_drop\nwait 0.6\nexpect-sounds get move get move move drop get get drop drop\ntap zoom_window", "CloseZoom")]
+    [InlineData(19, "tap-call TapLock 0", "CloseLock")]
+    [InlineData(20, "tap-call TapGimick", "CloseGimick")]
     public void The_menu_bar_does_not_answer_beneath_a_close_up(int stage, string open, string close)
     {
         using var host = new FixtureHost("ja").Enter(Util.StageSceneName(stage), stage);

@@ -84,4 +84,18 @@ public sealed class StagePagerTests
             .Play("tap RightBtn\nwait 1\nexpect-visible LeftBtn\nexpect-visible lock\nexpect-sounds tap");
         Assert.Equal(1f, Pager(host).HorizontalNormalizedPosition);
     }
+
+    /// <summary>While the input mask holds play (here a pick-up's pop-up) the arrow fades away, so nothing the room shows meanwhile lies under it; it comes back with play.</summary>
+    [Fact]
+    public void The_arrow_fades_away_while_play_is_held_and_comes_back_after()
+    {
+        using var host = EnterFixture();
+        float Arrow() => host.World.FindWithTag("MenuFrame")!.GetComponent<MenuView>()!.RightBtn.GetComponent<CanvasGroup>()!.Alpha;
+        host.Play("wait 0.5");
+        Assert.Equal(1f, Arrow());
+        host.Play("tap shelf_1\nwait 0.3\nexpect-visible RightBtn");
+        Assert.True(Arrow() <= 0.05f, $"the arrow is drawn at {Arrow()} under the pop-up");
+        host.Play("tap PopOkBtn\nwait 0.3");
+        Assert.Equal(1f, Arrow());
+    }
 }

@@ -8,7 +8,8 @@ namespace Kuronagi.Game.Stage;
 /// <summary>
 /// The stage's menu bar: back and hint buttons (bound to the stage controller), the two arrows that
 /// page between the rooms, and the small ninja. The scene calls <see cref="OnCheckState"/> whenever
-/// the pager moves, so the arrows follow the page after a swipe too.
+/// the pager moves, so the arrows follow the page after a swipe too. While the input mask holds play
+/// (a sequence, a pick-up) the arrows fade away, so what happens in the room is never drawn under them.
 /// </summary>
 public sealed class MenuView : Component
 {
@@ -20,6 +21,12 @@ public sealed class MenuView : Component
     public GameObject Ninja_Left = null!;
 
     [SceneOptional] public SnapScrollRect? snapScroll;
+    [SceneOptional] public MaskedWindow? inputMask;
+
+    private const float ArrowFadeSeconds = 0.2f;
+
+    // 1 while the room can be played, down to 0 while the input mask holds it.
+    private float playable = 1f;
 
     // Once the buttons are hidden (stage 1's first play) a page change must not bring the arrows back.
     private bool buttonsHidden;
@@ -27,6 +34,17 @@ public sealed class MenuView : Component
     protected override void OnCreated()
     {
         snapScroll ??= FindWithTag("snapScroll")?.GetComponent<SnapScrollRect>();
+        OnCheckState();
+    }
+
+    protected override void OnFrame()
+    {
+        // Found on the first frame: the mask is made after the menu bar.
+        inputMask ??= FindWithTag("MaskWindow")?.GetComponent<MaskedWindow>();
+        float held = inputMask is { IsOn: true } ? 0f : 1f;
+        if (playable == held) return;
+        float step = World.DeltaTime / ArrowFadeSeconds;
+        playable = held > playable ? MathF.Min(held, playable + step) : MathF.Max(held, playable - step);
         OnCheckState();
     }
 
@@ -38,7 +56,7 @@ public sealed class MenuView : Component
         RightBtn.SetActive(!onRightRoom);
         // The arrow of the room being reached fades in as the view slides there, instead of jumping ahead of the slide.
         float arrived = snapScroll.ArrivedAtPage();
-        Fade(onRightRoom ? LeftBtn : RightBtn, MathF.Max(FaintestArrow, arrived * arrived));
+        Fade(onRightRoom ? LeftBtn : RightBtn, MathF.Max(FaintestArrow, arrived * arrived * playable));
     }
 
     // Never fully transparent, so an arrow that shows always takes its tap.
