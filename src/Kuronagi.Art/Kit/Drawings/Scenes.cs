@@ -127,8 +127,8 @@ public static class Scenes
         "candle_out" => new(Backdrop.Dark, "", 20, 80, 760,
         [
             new("candle", "stand=1 lit=0", 170, 120, 150, 375),
-            new("ninja", "pose=startled", -170, 120, 280, 350),
-            new("darkness", "alpha=0.45 warm=0", 20, 80, 900, 900),
+            new("ninja", "pose=startled", -150, 110, 300, 375),
+            new("darkness", "alpha=0.3 warm=0", 20, 80, 900, 900),
             new("smoke", "density=0.35 seed=4", 172, -40, 70, 70),
             new("smoke", "density=0.3 seed=5", 185, -95, 110, 110),
             new("smoke", "density=0.25 seed=6", 165, -165, 150, 150),
@@ -199,6 +199,7 @@ public static class Scenes
         [
             new("chest", "drawers=3 wide=1 wood=light", -250, 280, 380, 460),
             new("lock", "type=button", -250, 220, 130, 160),
+            new("snake", "pose=strike facing=left", 330, 470, 260, 140),
             new("vase", "shape=gourd glaze=plum pattern=flower", 330, 390, 200, 300),
             new("falling_floor", "open=1", 60, 650, 480, 190),
             new("item", "what=kusarigama", 260, 560, 170, 170),
