@@ -109,9 +109,25 @@ public static class Traps
         bool swinging = KitChoice.One(p, "mode", "fall", "fall", "swing") == "swing";
         float drop = KitChoice.Fraction(p, "drop", 1);
         float angle = KitChoice.Range(p, "angle", 0, -80, 80);
+        // Pinning, two blades come down past a figure standing under the picture's middle, one through each sleeve.
+        bool pin = p.Flag("pin");
+        if (pin && swinging) throw new FormatException("a swinging blade cannot pin");
         using var _ = Parts.DesignFit(canvas, box, 300, 400);
         if (swinging) DrawPendulum(canvas, new SKPoint(150, 40), angle);
+        else if (pin) DrawPinningBlades(canvas, drop);
         else DrawFallingBlades(canvas, drop);
+    }
+
+    private static void DrawPinningBlades(SKCanvas canvas, float drop)
+    {
+        float y = -160 + drop * 396;
+        foreach (float x in (ReadOnlySpan<float>)[60, 240])
+        {
+            canvas.Save();
+            canvas.Translate(x, y);
+            DrawBlade(canvas, 40, 150);
+            canvas.Restore();
+        }
     }
 
     private static void DrawFallingBlades(SKCanvas canvas, float drop)
