@@ -158,7 +158,7 @@ public static class Scenes
             new("vase", "shape=gourd glaze=leaf", 170, 430, 240, 360),
             new("vase", "shape=jar glaze=plum pattern=flower", 410, 430, 240, 360),
             new("ninja", "pose=caught", 320, 490, 240, 300),
-            new("blades", "mode=fall drop=1", 320, 350, 300, 400),
+            new("blades", "mode=fall drop=1 pin=1", 320, 350, 300, 400),
         ]),
         // Stage 17, the room with the hatch: the trap door drops the ninja.
         "falling_floor" => new(Backdrop.Room, "wall=plaster floor=wood seed=17", -60, 195, 860,
