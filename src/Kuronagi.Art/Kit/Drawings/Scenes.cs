@@ -19,9 +19,10 @@ public static class Scenes
 
     /// <summary>
     /// Where one piece goes: its centre and size in room units, from the middle of the 1080 × 1500 room
-    /// (y grows downwards, the floor starts at 262), as the stage's own scene places it.
+    /// (y grows downwards, the floor starts at 262), as the stage's own scene places it; a mirrored
+    /// piece is drawn the other way round.
     /// </summary>
-    private readonly record struct Piece(string Kind, string Params, float X, float Y, float W, float H);
+    private readonly record struct Piece(string Kind, string Params, float X, float Y, float W, float H, bool Mirrored = false);
 
     private enum Backdrop { Room, Plain, Dark }
 
@@ -78,8 +79,13 @@ public static class Scenes
         if (scene.Backdrop == Backdrop.Room)
             DrawKind(kinds, canvas, "room", scene.Room, new SKRect(-RoomWidth / 2, -RoomHeight / 2, RoomWidth / 2, RoomHeight / 2));
         foreach (var piece in scene.Pieces)
+        {
+            canvas.Save();
+            if (piece.Mirrored) canvas.Scale(-1, 1, piece.X, 0);
             DrawKind(kinds, canvas, piece.Kind, piece.Params,
                 new SKRect(piece.X - piece.W / 2, piece.Y - piece.H / 2, piece.X + piece.W / 2, piece.Y + piece.H / 2));
+            canvas.Restore();
+        }
         canvas.Restore();
         DangerGlow(canvas, visible);
         canvas.Restore();
@@ -100,12 +106,13 @@ public static class Scenes
 
     private static Scene SceneOf(string trap) => trap switch
     {
-        // Stages 4, 6, 9, 10 and 11: a snake out of a jar. The rooms differ, the jar is the celadon gourd most of them hold.
+        // Stages 4, 6, 9, 10 and 11: a snake out of a jar. The rooms differ, the jar is the celadon gourd most of them hold,
+        // lying with its mouth towards the ninja.
         "snake_jar" => new(Backdrop.Plain, "", 0, 60, 760,
         [
             new("ninja", "pose=fall", -190, 100, 280, 350),
-            new("snake", "pose=strike facing=left", 60, 130, 330, 176),
-            new("vase", "shape=gourd glaze=celadon pattern=wave pose=fallen", 250, 170, 240, 360),
+            new("snake", "pose=strike facing=left", 40, 130, 330, 176),
+            new("vase", "shape=gourd glaze=celadon pattern=wave pose=fallen", 215, 65, 240, 360, Mirrored: true),
         ]),
         // Stages 5, 10, 13, 14 and 18: a bomb goes off, in a drawer, a box or on the floor.
         "bomb" => new(Backdrop.Plain, "", 0, 70, 740,
