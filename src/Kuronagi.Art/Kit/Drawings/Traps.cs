@@ -198,30 +198,63 @@ public static class Traps
             Parts.InkLine(canvas, plate.Left + pitch * (i + 0.5f) - pitch * 0.34f, plate.Top + 6, plate.Left + pitch * (i + 0.5f) + pitch * 0.34f, plate.Top + 6, 5);
     }
 
+    /// <summary>
+    /// A trap door in a wooden floor, drawn in the floor's perspective: its sides run towards the room's
+    /// middle (<c>vanish</c>, the design x of that middle; the picture's own middle by default) and its
+    /// boards lie across like the floor's. Its two leaves hinge at the sides and swing down into the pit.
+    /// <c>part=front</c> draws only what lies in front of something falling in: the leaves and the near lip.
+    /// </summary>
     private static void FallingFloor(SKCanvas canvas, SKRect box, KitParams p)
     {
         float open = KitChoice.Fraction(p, "open");
         var wood = KitChoice.Wood(p);
+        float vanish = KitChoice.Range(p, "vanish", 200, -1000, 1400);
+        bool frontOnly = KitChoice.One(p, "part", "whole", "whole", "front") == "front";
+        if (frontOnly && open == 0) throw new FormatException("a shut trap door has no front to draw apart");
         using var _ = Parts.DesignFit(canvas, box, 400, 220);
-        var floor = new SKRect(6, 40, 394, 200);
-        using var pit = new SKPath();
-        pit.AddRect(floor);
-        Parts.FillVertical(canvas, pit, Parts.Shade(Palette.WoodDark, 0.5f), Palette.Gloom);
-        // The two leaves hinge at the sides and swing down; seen from the front they shorten as they drop.
-        float half = floor.Width / 2, shown = half * MathF.Cos(open * MathF.PI / 2 * 0.95f);
+        const float left = 6, right = 394, far = 40, near = 200;
+        // The floor recedes: what lies further back is drawn narrower, towards the vanishing point.
+        SKPoint At(float u, float v) => new(vanish + (u - vanish) * (0.9f + 0.1f * (v - far) / (near - far)), v);
+        SKPath Quad(float u0, float v0, float u1, float v1) => Parts.Polygon(At(u0, v0), At(u1, v0), At(u1, v1), At(u0, v1));
+
+        using var frame = Quad(left, far, right, near);
+        if (!frontOnly)
+        {
+            Parts.FillVertical(canvas, frame, Parts.Shade(Palette.WoodDark, 0.5f), Palette.Gloom);
+            // The pit's far wall shows below the far edge; the near wall is hidden by the floor in front.
+            using var farWall = Parts.Polygon(At(left, far), At(right, far), At(right - 18, far + 34), At(left + 18, far + 34));
+            Parts.FillVertical(canvas, farWall, Parts.Shade(Palette.WoodDark, 0.25f), Parts.Shade(Palette.WoodDark, 0.7f));
+        }
+        float half = (right - left) / 2, shown = half * MathF.Cos(open * MathF.PI / 2 * 0.95f);
         for (int side = 0; side < 2; side++)
         {
-            float hinge = side == 0 ? floor.Left : floor.Right;
+            float hinge = side == 0 ? left : right;
             float edge = side == 0 ? hinge + shown : hinge - shown;
-            var leaf = new SKRect(Math.Min(hinge, edge), floor.Top, Math.Max(hinge, edge), floor.Bottom);
-            if (leaf.Width < 1) continue;
-            using var boards = new SKPath();
-            boards.AddRect(leaf);
-            Parts.WoodFill(canvas, boards, Parts.Shade(wood, open * 0.5f), 40 + side);
-            for (float x = leaf.Left + 48; x < leaf.Right; x += 48) Parts.InkLine(canvas, x, leaf.Top, x, leaf.Bottom, 2);
-            Parts.InkOutline(canvas, boards, 3);
+            float u0 = Math.Min(hinge, edge), u1 = Math.Max(hinge, edge);
+            if (u1 - u0 < 1) continue;
+            using var leaf = Quad(u0, far, u1, near);
+            Parts.WoodFill(canvas, leaf, Parts.Shade(wood, open * 0.5f), 40 + side);
+            // Boards across, as the floor's run, growing towards the front; their joints run towards the back.
+            float[] rows = [far, 78, 122, 170, near];
+            for (int row = 1; row < rows.Length - 1; row++)
+                Parts.Line(canvas, At(u0, rows[row]).X, rows[row], At(u1, rows[row]).X, rows[row], Parts.WithAlpha(Palette.Ink, 0.7f), 2);
+            for (int row = 0; row < rows.Length - 1; row++)
+            {
+                float joint = left + (row % 2 == 0 ? 130 : 260);
+                if (joint <= u0 + 4 || joint >= u1 - 4) continue;
+                var a = At(joint, rows[row]);
+                var b = At(joint, rows[row + 1]);
+                Parts.Line(canvas, a.X, a.Y, b.X, b.Y, Parts.WithAlpha(Palette.Ink, 0.7f), 2);
+            }
+            Parts.InkOutline(canvas, leaf, 3);
         }
-        Parts.InkOutline(canvas, pit, 3);
+        if (open > 0)
+        {
+            // The near lip: the floor's cut edge in front of the pit.
+            using var lip = Parts.Polygon(At(left, near - 7), At(right, near - 7), At(right, near), At(left, near));
+            Parts.Fill(canvas, lip, Parts.Shade(wood, 0.35f));
+        }
+        Parts.InkOutline(canvas, frame, 3);
     }
 
     private static void Kunai(SKCanvas canvas, SKRect box, KitParams p)
