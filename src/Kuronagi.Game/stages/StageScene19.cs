@@ -158,7 +158,7 @@ public sealed class StageScene19 : StageSceneBase
         lock_clear[0].SetActive(false);
         lock_clear[1].SetActive(true);
         locks[lock_type].SetActive(false);
-        Unlocked(locks[lock_type]);
+        Unlocked(lock_clear[1]);
         yield return Wait.Seconds(1f);
         yield return Wait.Seconds(1f);
         CloseLock();

@@ -38,11 +38,11 @@ public static class Feedback
         float turn = KitChoice.Range(p, "turn", 0, 0, 90);
         using var _ = Parts.DesignFit(canvas, box, 200, 200);
         var c = new SKPoint(100, 100);
-        Parts.Glow(canvas, c, 60, Palette.Moon, 0.45f);
+        Parts.Glow(canvas, c, 60, Warm, 0.5f);
         canvas.RotateDegrees(turn, c.X, c.Y);
         using var rays = Rays(c, 96, 7);
-        // A soft halo of the rays under the sharp ones, so they read as light and not as a shape.
-        using (var soft = Parts.FillPaint(Parts.WithAlpha(Palette.Moon, 0.55f)))
+        // A soft golden halo of the rays under the white ones, so they read as light, on a pale wall too.
+        using (var soft = Parts.FillPaint(Parts.WithAlpha(Parts.Mix(Palette.Moon, Palette.Gold, 0.6f), 0.7f)))
         {
             soft.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
             canvas.DrawPath(rays, soft);
