@@ -121,6 +121,36 @@ public sealed class FeedbackTests
         Assert.Empty(Signs(Frame(world)));
     }
 
+    /// <summary>The vase is pulled forward at once (its new picture takes the taps); only the old picture's ghost glides after it.</summary>
+    [Fact]
+    public void A_thing_moved_glides_from_its_old_picture_to_its_new_one_which_is_there_at_once()
+    {
+        using var game = new GamePlay("ja");
+        game.Play("set-pref CLEAR_KEY 2\nwait 0.6\ntap continueBtn\nwait 0.5\ntap-call SelectStage 2\nwait 1");
+        var world = game.Host.World;
+        var old = Named(world, "vase01");
+        var picture = old.GetComponent<Image>()!.Picture!;
+        var oldPlace = CentreOf(world.ScreenRectOf(old));
+        int before = Frame(world).Commands.Count(c => c.Picture == picture);
+
+        game.Play("tap vase01\nexpect-hidden vase01\nexpect-visible vase01_2");
+        var newPlace = CentreOf(world.ScreenRectOf(Named(world, "vase01_2")));
+        var ghosts = new List<DrawCommand>();
+        for (int i = 0; i < 4; i++)
+        {
+            game.Host.StepFrame();
+            var frame = Frame(world);
+            // The vase itself is hidden; what shows its picture now is the ghost.
+            Assert.Equal(before, frame.Commands.Count(c => c.Picture == picture));
+            ghosts.Add(frame.Commands.Last(c => c.Picture == picture));
+        }
+        var distances = ghosts.Select(g => Vector2.Distance(CentreOf(g.Rect), newPlace)).ToList();
+        Assert.True(distances.SequenceEqual(distances.Order().Reverse()) && distances[^1] < Vector2.Distance(oldPlace, newPlace), "the ghost goes from the old place to the new one");
+
+        game.Play($"wait {Feedback.SwapSeconds}");
+        Assert.Equal(before - 1, Frame(world).Commands.Count(c => c.Picture == picture));
+    }
+
     /// <summary>A screenshot of the settled frame shows the stage's picture alone, and the sign plays on after it.</summary>
     [Fact]
     public void A_settled_picture_shows_no_sign_and_the_sign_plays_on()

@@ -14,6 +14,8 @@ namespace Kuronagi.Game.Stage;
 /// fades), and the target gives one warm glow that spreads out as a ring of light.</item>
 /// <item><b>Unlocked</b>: the lock glints where it was, a four-pointed spark that twinkles once
 /// over a small glow.</item>
+/// <item><b>Swapped</b>: a thing shown in another picture (a door opened, a vase pulled forward, a
+/// chest slid aside) fades from the old picture into the new one, the old gliding to the new place.</item>
 /// </list>
 /// Each is a few pictures of fixed size fading in and out on their own tweens, over less than half a
 /// second; nothing waits for them, so every step of a stage keeps its moment, and they take no taps.
@@ -24,6 +26,7 @@ public static class Feedback
     public const float UsedSeconds = 0.45f;
     public const float GhostSeconds = 0.3f;
     public const float UnlockedSeconds = 0.45f;
+    public const float SwapSeconds = 0.2f;
 
     // Sizes in canvas units, from the target's size within these bounds, in steps so few sizes are drawn.
     private const float GlowMin = 200f, GlowMax = 480f, GlowStep = 40f;
@@ -41,7 +44,7 @@ public static class Feedback
             var pieces = PiecesOf(world, slot);
             var from = Centre(slot.Rect.LocalRect);
             var to = LocalPointOf(world, bar, ScreenCentreOf(world, target));
-            pieces.Ghost.Glide(bar, itemPicture, from, to, slot.Rect.Size, GhostSeconds);
+            pieces.Ghost.Glide(bar, itemPicture, Rgba.White, false, from, to, slot.Rect.Size, GhostSeconds, lingers: false);
         }
         if (!glow || ShownAncestor(target) is not { } parent) return;
         var place = PlaceIn(parent, target);
@@ -64,6 +67,19 @@ public static class Feedback
         // The second spark sits a little up and to the side and peaks later: the glint twinkles as it turns.
         var twinkle = centre + new Vector2(size * 0.22f, -size * 0.2f);
         pieces.Twinkle.Flash(parent, "fx_glint_turned", twinkle, Stepped(size * 0.55f), UnlockedSeconds, peak: 0.85f, peakAt: 0.5f);
+    }
+
+    /// <summary>
+    /// A thing now shown by <paramref name="to"/> instead of <paramref name="from"/> (both already
+    /// switched): the new picture fades in, and over it the old one fades out as it glides to the new place.
+    /// </summary>
+    public static void Swapped(World world, GameObject from, GameObject to)
+    {
+        Arrival.Reveal(world, to);
+        if (from.GetComponent<Image>() is not { Picture: { } picture } image || ShownAncestor(from) is not { } parent) return;
+        var was = PlaceIn(parent, from);
+        var now = PlaceIn(parent, to);
+        PiecesOf(world, from).Moving.Glide(parent, picture, image.Color, image.FlipX, Centre(was), Centre(now), new Vector2(was.Width, was.Height), SwapSeconds, lingers: true);
     }
 
     /// <summary>The pieces of the canvas an object is drawn on, made the first time that canvas shows a sign.</summary>
@@ -122,13 +138,14 @@ public static class Feedback
 /// <summary>The pictures the signs of one canvas play with; each plays one sign at a time.</summary>
 internal sealed class FeedbackPieces : Component
 {
-    private FeedbackPiece? glow, ring, glint, twinkle, ghost;
+    private FeedbackPiece? glow, ring, glint, twinkle, ghost, moving;
 
     public FeedbackPiece Glow => Made(ref glow, "feedback glow");
     public FeedbackPiece Ring => Made(ref ring, "feedback ring");
     public FeedbackPiece Glint => Made(ref glint, "feedback glint");
     public FeedbackPiece Twinkle => Made(ref twinkle, "feedback twinkle");
     public FeedbackPiece Ghost => Made(ref ghost, "feedback item");
+    public FeedbackPiece Moving => Made(ref moving, "feedback moving");
 
     // A piece goes with the thing it last stood on, if that is destroyed; the next sign makes it again.
     private FeedbackPiece Made(ref FeedbackPiece? piece, string name) =>
@@ -148,7 +165,8 @@ internal sealed class FeedbackPiece
     private int tween;
     private float peak, peakAt;
     private Vector2 from, to;
-    private bool glides;
+    private Rgba tint = Rgba.White;
+    private bool glides, lingers;
 
     public bool IsAlive => !piece.IsDestroyed;
 
@@ -171,14 +189,19 @@ internal sealed class FeedbackPiece
         this.peak = peak;
         this.peakAt = peakAt;
         glides = false;
+        tint = Rgba.White;
+        image.FlipX = false;
         Begin(parent, picture, centre, new Vector2(size, size), seconds);
     }
 
-    /// <summary>Glides from one point to another, fading out as it goes.</summary>
-    public void Glide(GameObject parent, string picture, Vector2 from, Vector2 to, Vector2 size, float seconds)
+    /// <summary>Glides from one point to another, fading out as it goes; one that <paramref name="lingers"/> stays clear longer, for a cross-fade.</summary>
+    public void Glide(GameObject parent, string picture, Rgba tint, bool flipX, Vector2 from, Vector2 to, Vector2 size, float seconds, bool lingers)
     {
         this.from = from;
         this.to = to;
+        this.tint = tint;
+        this.lingers = lingers;
+        image.FlipX = flipX;
         glides = true;
         Begin(parent, picture, from, size, seconds);
     }
@@ -200,7 +223,7 @@ internal sealed class FeedbackPiece
         {
             float eased = 1 - (1 - t) * (1 - t) * (1 - t);
             piece.Rect.AnchoredPosition = Vector2.Lerp(from, to, eased);
-            image.Color = Rgba.White.WithAlpha((1 - t) * (1 - t));
+            image.Color = tint.WithAlpha(tint.A * (lingers ? 1 - t * t : (1 - t) * (1 - t)));
         }
         else
         {

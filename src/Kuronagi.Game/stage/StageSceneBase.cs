@@ -21,7 +21,7 @@
 // an optional condition), UseLog says what its drop line names; Masked plays a step of the room
 // with the mask up; Flipbook plays pictures in turn with their waits and sounds; RunnerExit is the
 // ninja's run through the way out; ShowOnTap opens or closes a close-up, a drawer or a door;
-// MoveInPictures moves a thing in three pictures; DropItem sets an item down; Unlocked opens a lock
+// Swap shows a thing in another picture (moved, opened); MoveInPictures moves a thing in three pictures; DropItem sets an item down; Unlocked opens a lock
 // with its sound and glint (a flipbook page does it with Unlocking). An item use shows itself: the
 // item goes into its target and the target glows (Feedback).
 // A stage ends once: the first clear run or trap to begin ends it (State), the room stands still,
@@ -478,6 +478,14 @@ public abstract class StageSceneBase : Component
 
     /// <summary>A flipbook page on which a lock opens, with its sound and glint.</summary>
     protected static FlipPage Unlocking(GameObject picture, float seconds) => new(picture, seconds, SEConst.unlock, Unlocks: true);
+
+    /// <summary>A thing shown in another picture, moved or opened: <paramref name="from"/> hides and <paramref name="to"/> shows at once, and the eye sees it go from one to the other.</summary>
+    protected void Swap(GameObject from, GameObject to)
+    {
+        from.SetActive(false);
+        to.SetActive(true);
+        Feedback.Swapped(World, from, to);
+    }
 
     /// <summary>Plays one of the sound effects.</summary>
     protected static void Play(string sound) => SoundControl.Instance.playSE(sound, false);

@@ -266,6 +266,7 @@ public sealed class StageScene01 : StageSceneBase
         Play(SEConst.window);
         SetTappable(chest_Close, false);
         chest_Open.SetActive(true);
+        Arrival.Reveal(World, chest_Open);
         if (isTuto && tutostep is 0 or 1)
         {
             Advance();
@@ -307,8 +308,7 @@ public sealed class StageScene01 : StageSceneBase
     public void Door2_Open()
     {
         Play(SEConst.door_open);
-        Open2_Btn.SetActive(false);
-        Open2_Obj.SetActive(true);
+        Swap(Open2_Btn, Open2_Obj);
     }
 
     protected override IEnumerable<ItemUse> ItemUses() =>

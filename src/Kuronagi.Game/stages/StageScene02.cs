@@ -86,10 +86,4 @@ public sealed class StageScene02 : StageSceneBase
         Ninja.SetActive(false);
         SoundControl.Instance.StopSE();
     }
-
-    private static void Swap(GameObject hide, GameObject show)
-    {
-        hide.SetActive(false);
-        show.SetActive(true);
-    }
 }

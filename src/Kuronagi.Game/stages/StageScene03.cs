@@ -37,8 +37,7 @@ public sealed class StageScene03 : StageSceneBase
     public void TapKakejiku()
     {
         Play(SEConst.move);
-        kakejiku1.SetActive(false);
-        kakejiku2.SetActive(true);
+        Swap(kakejiku1, kakejiku2);
         goal.SetActive(true);
     }
 
@@ -47,8 +46,7 @@ public sealed class StageScene03 : StageSceneBase
     /// <summary>0 pulls the drawer out, any other id pushes it back.</summary>
     public void TapChest(int id)
     {
-        Play(SEConst.window);
-        chest_open.SetActive(id == 0);
+        ShowOnTap(chest_open, id == 0, SEConst.window);
     }
 
     /// <summary>0 is the table's first place, 1 to 4 pushed up, down, right, left; exactly one of the five shows.</summary>

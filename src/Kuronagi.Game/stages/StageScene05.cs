@@ -57,13 +57,11 @@ public sealed class StageScene05 : StageSceneBase
         Play(SEConst.move);
         if (id == 1)
         {
-            cushion1.SetActive(false);
-            cushion1_2.SetActive(true);
+            Swap(cushion1, cushion1_2);
         }
         else
         {
-            cushion2.SetActive(false);
-            cushion2_2.SetActive(true);
+            Swap(cushion2, cushion2_2);
         }
     }
 

@@ -101,8 +101,7 @@ public sealed class StageScene06 : StageSceneBase
 
     public void TapChest()
     {
-        Play(SEConst.window);
-        chest_open.SetActive(!chest_open.ActiveSelf);
+        ShowOnTap(chest_open, !chest_open.ActiveSelf, SEConst.window);
     }
 
     public void OnTapLeaf() => PickUp(Const.TAG_Leaf, Const.PopItemLeaf, leaf);

@@ -63,10 +63,9 @@ public sealed class StageScene09 : StageSceneBase
 
     public void TapChest02() => ToggleChest(chest02_open);
 
-    private static void ToggleChest(GameObject open)
+    private void ToggleChest(GameObject open)
     {
-        Play(SEConst.window);
-        open.SetActive(!open.ActiveSelf);
+        ShowOnTap(open, !open.ActiveSelf, SEConst.window);
     }
 
     // ---- the vases: three move aside, the fourth hides a snake ----

@@ -126,11 +126,10 @@ public sealed class StageScene10 : StageSceneBase
         Move(chest03_1, chest03_2);
     }
 
-    private static void Move(GameObject inPlace, GameObject moved)
+    private void Move(GameObject inPlace, GameObject moved)
     {
         Play(SEConst.move);
-        inPlace.SetActive(false);
-        moved.SetActive(true);
+        Swap(inPlace, moved);
     }
 
     // ---- the vases: 1 and 2 move them aside, 3 and 4 are what hides behind ----

@@ -57,17 +57,16 @@ public sealed class StageScene11 : StageSceneBase
         }
     }
 
-    private static void Uncover(GameObject vase, GameObject moved, GameObject hidden)
+    private void Uncover(GameObject vase, GameObject moved, GameObject hidden)
     {
         Move(vase, moved);
         hidden.SetActive(true);
     }
 
-    private static void Move(GameObject from, GameObject to)
+    private void Move(GameObject from, GameObject to)
     {
         Play(SEConst.move);
-        from.SetActive(false);
-        to.SetActive(true);
+        Swap(from, to);
     }
 
     // ---- the chests: 0 moves one aside, any other id moves it back ----

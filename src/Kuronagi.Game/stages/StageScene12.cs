@@ -47,10 +47,9 @@ public sealed class StageScene12 : StageSceneBase
 
     public void TapChest03(int id) => OpenOrClose(chest03_2, id);
 
-    private static void OpenOrClose(GameObject opened, int id)
+    private void OpenOrClose(GameObject opened, int id)
     {
-        Play(SEConst.window);
-        opened.SetActive(id == 0);
+        ShowOnTap(opened, id == 0, SEConst.window);
     }
 
     // ---- the right room's chests, which stay open, and their snakes ----
