@@ -46,17 +46,35 @@ trap cleanup EXIT
 # The summary below is read from the test runner's English output, whatever the machine's language.
 export DOTNET_CLI_UI_LANGUAGE=en
 log=$(mktemp)
-env -u KURONAGI_PACKAGE_TESTS dotnet test Kuronagi.slnx "$@" 2>&1 | tee "$log"
-status=${PIPESTATUS[0]}
+wall_clock_log=$(mktemp)
+status=0
+dotnet build Kuronagi.slnx -nologo -v q -clp:ErrorsOnly 2>&1 | tee "$log"
+[ "${PIPESTATUS[0]}" -eq 0 ] || status=1
+# The classes that play against the wall clock (sound capture, real input, window memory, kills) run
+# in a test process of their own beside the rest of the suite, at the machine's usual priority; the
+# rest only needs the processor, so it yields to them (nice), and a late frame cannot make a
+# recording click or a window miss its cue.
+wall_clock='FullyQualifiedName~SoundCaptureTests|FullyQualifiedName~WindowInputTests|FullyQualifiedName~WindowMemoryTests|FullyQualifiedName~CrashTests'
+not_wall_clock='FullyQualifiedName!~SoundCaptureTests&FullyQualifiedName!~WindowInputTests&FullyQualifiedName!~WindowMemoryTests&FullyQualifiedName!~CrashTests'
+if [ "$status" -eq 0 ]; then
+    env -u KURONAGI_PACKAGE_TESTS dotnet test tests/Kuronagi.Desktop.Tests --no-build --filter "$wall_clock" "$@" > "$wall_clock_log" 2>&1 &
+    wall_clock_pid=$!
+    env -u KURONAGI_PACKAGE_TESTS nice -n 10 dotnet test Kuronagi.slnx --no-build --filter "$not_wall_clock" "$@" 2>&1 | tee -a "$log"
+    [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
+    wait "$wall_clock_pid" || status=1
+    echo "--- the wall-clock classes"
+    cat "$wall_clock_log"
+    cat "$wall_clock_log" >> "$log"
+fi
+rm -f "$wall_clock_log"
 # KURONAGI_TEST_LOCALES="de_DE.UTF-8 tr_TR.UTF-8" runs the built suite again under each of those
-# locales (a comma for the decimal point, a dotted capital I). The classes that play against the wall
-# clock (sound capture, real input, window memory, kills) format nothing of their own and run once.
+# locales (a comma for the decimal point, a dotted capital I). The wall-clock classes format nothing
+# of their own and run once.
 # A test counts once in the summary: a failure under another locale turns its pass into a failure.
-real_time='FullyQualifiedName!~SoundCaptureTests&FullyQualifiedName!~WindowInputTests&FullyQualifiedName!~WindowMemoryTests&FullyQualifiedName!~CrashTests'
 locale_log=$(mktemp)
 for locale in ${KURONAGI_TEST_LOCALES:-}; do
     echo "--- the suite again under $locale"
-    env -u KURONAGI_PACKAGE_TESTS LC_ALL="$locale" LANG="$locale" dotnet test Kuronagi.slnx --no-build --filter "$real_time" "$@" 2>&1 | tee -a "$locale_log"
+    env -u KURONAGI_PACKAGE_TESTS LC_ALL="$locale" LANG="$locale" dotnet test Kuronagi.slnx --no-build --filter "$not_wall_clock" "$@" 2>&1 | tee -a "$locale_log"
     [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
 done
 # The release packages are built and played once, on their own after the suite: building them keeps

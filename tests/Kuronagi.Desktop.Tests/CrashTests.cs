@@ -12,6 +12,7 @@ namespace Kuronagi.Desktop.Tests;
 /// while the game starts. KURONAGI_KILLS (headless) and KURONAGI_WINDOW_KILLS (in the window) say how
 /// many; KURONAGI_KILL_SEED repeats a run. The suite runs a short form; the README gives the long one.
 /// </summary>
+[StartsFirst]
 public sealed class CrashTests(XDisplay display, ITestOutputHelper output) : IClassFixture<XDisplay>, IDisposable
 {
     private const int Slots = 40;

@@ -212,6 +212,8 @@ internal sealed class RecordedRun
 
         var marks = new Dictionary<string, double>();
         var errors = new StringBuilder();
+        // What the test does on a mark runs on the reader of the game's output: its failure is the test's, after the game.
+        Exception? markFailed = null;
         string[] size = windowSize is null ? [] : ["--window", windowSize];
         var start = GameProcess.StartInfo(["--data-dir", dataDir, "--lang", "ja", .. size, "--real-time", "--script", scriptPath], machine.Environment);
         using var game = Process.Start(start)!;
@@ -224,7 +226,14 @@ internal sealed class RecordedRun
             if (words is ["mark", var name, var ms] && long.TryParse(ms, out var at))
             {
                 lock (marks) marks[name] = anchorSeconds + (at - anchorMs) / 1000.0;
-                onMark?.Invoke(name);
+                try
+                {
+                    onMark?.Invoke(name);
+                }
+                catch (Exception failure)
+                {
+                    markFailed ??= failure;
+                }
             }
         };
         game.BeginErrorReadLine();
@@ -239,6 +248,7 @@ internal sealed class RecordedRun
         using (var stop = Process.Start("kill", ["-INT", recorder.Id.ToString()])) stop.WaitForExit();
         if (!recorder.WaitForExit(5000)) recorder.Kill();
 
+        if (markFailed is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(markFailed);
         string stderr;
         lock (errors) stderr = errors.ToString();
         var result = new GameProcess.Result(game.ExitCode, output.Result, stderr);

@@ -8,6 +8,7 @@ namespace Kuronagi.Desktop.Tests;
 /// the same sound, so the machine's load (late frames, a slow start) moves when things sound, never
 /// how loud: a gain of one half is about −6 dB, and silence is silence.
 /// </summary>
+[StartsFirst]
 public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposable
 {
     /// <summary>How close a measured volume step must come to the one set: a gain is exact, the measuring window is not.</summary>
@@ -39,11 +40,14 @@ public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposab
         """;
 
     [Fact]
-    public void The_music_slider_sets_the_music_level_full_half_and_silent_and_it_ends_without_a_click()
+    public async Task The_music_slider_sets_the_music_level_full_half_and_silent_and_it_ends_without_a_click()
     {
-        var full = Run(TitleMusic, music: 100);
-        var half = Run(TitleMusic, music: 50);
-        var none = Run(TitleMusic, music: 0);
+        // The three at once, each into a sound server of its own.
+        using var second = new PrivateDesktop();
+        using var third = new PrivateDesktop();
+        var runs = await Task.WhenAll(new[] { (_machine, 100), (second, 50), (third, 0) }
+            .Select(r => Task.Run(() => Run(TitleMusic, music: r.Item2, machine: r.Item1))));
+        var (full, half, none) = (runs[0], runs[1], runs[2]);
 
         double fullDb = full.Sound.RmsDb(full.Mark("steady"), full.Mark("done"));
         Assert.True(fullDb > HeardDb, $"the title music is not heard: {fullDb:0.0} dBFS");
@@ -187,13 +191,13 @@ public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposab
         }
     }
 
-    private RecordedRun Run(string script, int music, int effects = 100, bool soundOff = false, Action<string>? onMark = null)
+    private RecordedRun Run(string script, int music, int effects = 100, bool soundOff = false, Action<string>? onMark = null, PrivateDesktop? machine = null)
     {
         var dataDir = Path.Combine(_folder, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "settings.json"), $$"""{ "music_volume": {{music}}, "effects_volume": {{effects}} }""");
         if (soundOff) File.WriteAllText(Path.Combine(dataDir, "progress.json"), """{ "SOUND_CONFIG": 1 }""");
-        return RecordedRun.Play(_machine, dataDir, script, onMark);
+        return RecordedRun.Play(machine ?? _machine, dataDir, script, onMark);
     }
 
     /// <summary>

@@ -184,6 +184,7 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
     }
 
     [Fact]
+    [StartsFirst]
     public void Fullscreen_switched_inside_a_stage_keeps_every_thing_the_answer_needs_in_reach()
     {
         // Stage 4's answer needs the chest in the left room and the cupboard beside the inventory bar.

@@ -3,9 +3,11 @@ using System.Text.Json;
 namespace Kuronagi.Desktop.Tests;
 
 /// <summary>The window as a desktop player leaves it: moved, resized or fullscreen, it opens so again; never smaller than its minimum, never off every screen.</summary>
+[StartsFirst]
 public sealed class WindowMemoryTests : IClassFixture<PrivateDesktop>, IDisposable
 {
-    private const string Pause = "wait 0.8\nmark ready\nwait 1.2\nmark done\n";
+    // Long enough after "ready" for what the test does to the window there on a loaded machine (it runs beside the game, not in its script).
+    private const string Pause = "wait 0.8\nmark ready\nwait 3\nmark done\n";
 
     private readonly PrivateDesktop _machine;
     private readonly string _dataDir = Directory.CreateTempSubdirectory("kuronagi-window-memory-").FullName;
@@ -51,7 +53,7 @@ public sealed class WindowMemoryTests : IClassFixture<PrivateDesktop>, IDisposab
         Assert.Equal(1, Setting("fullscreen"));
 
         (int X, int Y, int Width, int Height) reopened = default;
-        Run("wait 0.8\nmark ready\nwait 0.5\ntap settingBtn\nexpect-text FullscreenBtn_Txt 全画面: オン\ntap FullscreenBtn\nwait 0.5\n",
+        Run("wait 0.8\nmark ready\nwait 2\ntap settingBtn\nexpect-text FullscreenBtn_Txt 全画面: オン\ntap FullscreenBtn\nwait 0.5\n",
             onMark: mark => reopened = _machine.GameWindowGeometry());
 
         Assert.Equal((1280, 1024), (reopened.Width, reopened.Height));

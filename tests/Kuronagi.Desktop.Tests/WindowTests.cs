@@ -86,6 +86,7 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
     [InlineData("stage15_trap_snake")]
     [InlineData("stage19_enter", "stage19_clear")]
     [InlineData("stage20_enter", "stage20_clear", "ending_after_clear")]
+    [StartsFirst]
     public void A_play_script_passes_in_the_window_as_it_does_headless(params string[] scripts)
     {
         var lines = scripts.SelectMany(s => File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Scripts", s + ".script")));

@@ -240,10 +240,11 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
 
     public void Dispose()
     {
+        // The sound fades out first: while the placement is written (a slow disk) the music would run dry at full volume.
+        _deviceAudio?.Dispose();
         RememberPlacement();
         _renderer.Dispose();
         _input.Dispose();
-        _deviceAudio?.Dispose();
         _art.Dispose();
         Raylib.CloseWindow();
     }

@@ -159,7 +159,9 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!_voices.TryGetValue(voice, out var v)) return;
         if (v.Streaming && v.Playing && Raylib.IsAudioStreamPlaying(v.Stream))
         {
-            _fading.Add(new Fading(v.Stream, null, v.Volume * BusVolume(v), Stopwatch.GetTimestamp()));
+            // Fed on to the end of its fade: a stream that runs dry while it is still heard clicks.
+            var leaving = new Voice { Stream = v.Stream, Pcm = v.Pcm, Loop = v.Loop, ReadFrame = v.ReadFrame };
+            _fading.Add(new Fading(v.Stream, null, v.Volume * BusVolume(v), Stopwatch.GetTimestamp(), () => Feed(leaving)));
             v.Streaming = false;
         }
         else if (v.Streaming) Raylib.StopAudioStream(v.Stream);
@@ -210,13 +212,18 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Fades out, lets the device play the fade to its end, then shuts it: cutting a sounding wave at exit is heard as a click.</summary>
+    /// <summary>
+    /// Fades out, lets the device play the fade to its end, then shuts it: cutting a sounding wave at
+    /// exit is heard as a click. The music is fed all along, so that on a busy machine, where the
+    /// steps come late, it cannot run dry while it is still loud.
+    /// </summary>
     public void Dispose()
     {
         const int Steps = 24;
         float from = _master;
         for (int i = 1; i <= Steps && from > 0f; i++)
         {
+            FeedPlaying();
             // A cubic curve: the last steps, where a jump would still be heard, are the smallest.
             float t = 1f - i / (float)Steps;
             Raylib.SetMasterVolume(from * t * t * t);
@@ -259,6 +266,13 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
                 if (sounds.Owner[i] == voice) Raylib.StopSound(sounds.Voices[i]);
     }
 
+    private void FeedPlaying()
+    {
+        foreach (var v in _voices.Values)
+            if (v.Streaming && v.Playing) Feed(v);
+        foreach (var fading in _fading) fading.Feed();
+    }
+
     /// <summary>Fills every chunk the stream has finished with the next samples, wrapping when looping and padding with silence after the end.</summary>
     private unsafe void Feed(Voice v)
     {
@@ -287,7 +301,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// stops (and a stream is unloaded). A late frame moves the fade on by at most a quarter, so the
     /// last step into silence stays small however busy the machine is.
     /// </summary>
-    private sealed class Fading(AudioStream stream, Raylib_cs.Sound? oneShot, float from, long startedAt)
+    private sealed class Fading(AudioStream stream, Raylib_cs.Sound? oneShot, float from, long startedAt, Action? feed = null)
     {
         private const double MaxStep = 0.25;
 
@@ -296,9 +310,12 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
         public Raylib_cs.Sound? OneShot => oneShot;
 
+        public void Feed() => feed?.Invoke();
+
         /// <summary>One frame of the fade; true once it has ended.</summary>
         public bool Step()
         {
+            Feed();
             long now = Stopwatch.GetTimestamp();
             _progress += Math.Min(Stopwatch.GetElapsedTime(_last, now).TotalSeconds / StopFadeSeconds, MaxStep);
             _last = now;
