@@ -103,8 +103,6 @@ public sealed class SoundRecipe
 
     public double LengthSeconds { get; }
 
-    public bool IsRendered => _clip.IsValueCreated;
-
     public PcmClip Clip => _clip.Value;
 
     internal PcmClip Render() => new(Name, _render());

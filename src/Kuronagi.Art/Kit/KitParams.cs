@@ -17,8 +17,6 @@ public sealed class KitParams
         _values = values is null ? new(StringComparer.Ordinal) : new(values, StringComparer.Ordinal);
     }
 
-    public IEnumerable<string> Keys => _values.Keys;
-
     /// <summary>Keys given on the line that no drawing asked for.</summary>
     public IEnumerable<string> UnreadKeys
     {

@@ -19,7 +19,6 @@ public static class Palette
     public static readonly SKColor Iron = new(0x4a, 0x4d, 0x55);
     public static readonly SKColor Flame = new(0xff, 0xb3, 0x3b);
     public static readonly SKColor Leaf = new(0x4f, 0x8a, 0x3a);
-    public static readonly SKColor Shadow = new(0x00, 0x00, 0x00, 0x55);
 
     // The mansion itself.
     public static readonly SKColor Plaster = new(0xb9, 0xa4, 0x82);

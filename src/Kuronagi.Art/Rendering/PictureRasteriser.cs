@@ -69,8 +69,6 @@ public sealed class PictureRasteriser(PictureBook book, long maxCacheBytes = Pic
     public SKImage? Render(string name, int pixelWidth, int pixelHeight) =>
         pixelWidth > 0 && pixelHeight > 0 && book.TryGet(name, out var entry) ? Rasterise(entry, pixelWidth, pixelHeight) : null;
 
-    public void Clear() => _cache.Clear();
-
     public void Dispose() => _cache.Dispose();
 
     /// <summary>

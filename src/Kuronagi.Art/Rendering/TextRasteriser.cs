@@ -46,10 +46,6 @@ public sealed class TextRasteriser : IDisposable
     /// <summary>The family actually used, which differs from the one asked for when that is missing.</summary>
     public string FamilyName { get; }
 
-    public long CachedBytes => _cache.Bytes;
-
-    public int CachedCount => _cache.Count;
-
     /// <summary>The lines <paramref name="text"/> takes in a box <paramref name="maxWidth"/> wide, in the style's units.</summary>
     public IReadOnlyList<TextLine> MeasureLines(string text, TextStyle style, float maxWidth)
     {
@@ -101,8 +97,6 @@ public sealed class TextRasteriser : IDisposable
         _cache.Add(key, rendered, 4L * rendered.Image.Width * rendered.Image.Height);
         return rendered;
     }
-
-    public void Clear() => _cache.Clear();
 
     public void Dispose()
     {
