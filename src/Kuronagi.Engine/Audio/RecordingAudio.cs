@@ -56,8 +56,6 @@ public sealed class RecordingAudio : IAudioBackend
         if (_voices.TryGetValue(voice, out var v)) v.Volume = volume;
     }
 
-    public float VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : 0f;
-
     public void SetBusVolume(AudioBus bus, float volume) => _busVolumes[bus] = Math.Clamp(volume, 0f, 1f);
 
     public float BusVolume(AudioBus bus) => _busVolumes[bus];

@@ -28,8 +28,6 @@ public sealed class SceneLibrary
         _counts = counts;
     }
 
-    public string Folder => _folder;
-
     public string? ControllerTag { get; }
 
     public bool Exists(string name) => IsPlainName(name) && File.Exists(PathOf(name));

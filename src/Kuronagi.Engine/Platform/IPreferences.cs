@@ -24,5 +24,4 @@ public sealed class MemoryPreferences : IPreferences
     public void SetInt(string key, int value) => _values[key] = value;
     public bool HasKey(string key) => _values.ContainsKey(key);
     public void DeleteAll() => _values.Clear();
-    public IReadOnlyDictionary<string, int> Values => _values;
 }

@@ -51,8 +51,6 @@ public sealed class Button : Component
 
     public void AddListener(Action listener) => _listeners.Add(listener);
 
-    public void RemoveListeners() => _listeners.Clear();
-
     /// <summary>Runs the bound method and the listeners, as a tap does.</summary>
     public void Click()
     {
