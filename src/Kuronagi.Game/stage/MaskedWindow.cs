@@ -20,9 +20,6 @@ public sealed class MaskedWindow : Component
     /// <summary>Whether taps are blocked now.</summary>
     public bool IsOn => maskImage.ReceivesTaps;
 
-    /// <summary>The object the mask is kept for once the room is over, until it lets go.</summary>
-    public object? KeptFor => keptFor;
-
     /// <summary>The room's own hold, shared by the stage's sequences and pick-ups.</summary>
     public void Show() => Hold(this);
 

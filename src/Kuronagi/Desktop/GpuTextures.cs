@@ -48,8 +48,6 @@ internal sealed class GpuTextures : IDisposable
 
     public long Bytes { get; private set; }
 
-    public int Count => _pictureTextures.Count + _textTextures.Count;
-
     /// <summary>
     /// Says the coming frame holds this picture at that size. One on screen is rasterised by
     /// <see cref="RasteriseWanted"/>; one off screen starts rasterising in the background. Either way the

@@ -43,9 +43,6 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>While set, the master volume fades to silence; cleared, it fades back.</summary>
     public bool Away { get; set; }
 
-    /// <summary>The master volume now (0 while the window has been left long enough).</summary>
-    public float MasterVolume => _master;
-
     private RaylibAudio(IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> library) => _library = library;
 
     /// <summary>The device's backend, or null when the machine has no sound device.</summary>

@@ -21,8 +21,6 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     private bool _hasFinished;
     private Viewport? _drawnViewport;
 
-    public GpuTextures Textures => _textures;
-
     /// <summary>
     /// True when the window already shows exactly this frame: the same draw list in the same viewport
     /// of a window of the same size, so the finished frame can stay as it is.
