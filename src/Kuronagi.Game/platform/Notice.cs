@@ -1,61 +1,26 @@
 using Kuronagi.Engine;
 using Kuronagi.Engine.Rendering;
-using Kuronagi.Engine.Scene;
-using Kuronagi.Engine.UI;
 using Kuronagi.Game.Core;
 
 namespace Kuronagi.Game.Platform;
 
 /// <summary>
-/// One short line over everything for a few seconds, for what the player should know but need not
-/// answer (a video closed before its end, a page no browser could open). It catches no taps and
-/// stays across scene changes.
+/// One short line near the top for a few seconds, for what the player should know but need not answer
+/// (a video closed before its end, a page no browser could open).
 /// </summary>
-public sealed class Notice : Component
+public static class Notice
 {
-    public const int SortOrder = 1100;
     public const float Seconds = 3f;
 
-    private static readonly Rgba Ink = new(0.23f, 0.16f, 0.11f, 1f);
-
-    private GameObject _strip = null!;
-    private Text _text = null!;
-    private float _left;
+    private static readonly NoticeLook Look = new(
+        "Notice", SortOrder: 1100, Seconds,
+        Anchor: new(0.5f, 1f), Position: new(0f, -320f), Size: new(980f, 170f), "ui_panel_paper", Rgba.White,
+        FontSize: 42, Ink: new(0.23f, 0.16f, 0.11f, 1f), Bold: true, TextInset: new(-60f, 0f));
 
     /// <summary>Shows the line, replacing one still showing.</summary>
-    public static void Show(World world, string line)
-    {
-        var notice = world.Roots.Select(r => r.GetComponent<Notice>()).FirstOrDefault(n => n is { GameObject.IsDestroyed: false }) ?? Build(world);
-        notice._text.Value = line;
-        notice._left = Seconds;
-        notice._strip.SetActive(true);
-    }
-
-    private static Notice Build(World world)
-    {
-        var root = UiBuild.Canvas(world, "NoticeLayer", SortOrder);
-        var notice = root.AddComponent<Notice>();
-        var strip = world.CreateObject("NoticeStrip", root);
-        strip.Rect.AnchorMin = strip.Rect.AnchorMax = new(0.5f, 1f);
-        strip.Rect.Pivot = new(0.5f, 1f);
-        strip.Rect.AnchoredPosition = new(0f, -320f);
-        strip.Rect.SizeDelta = new(980f, 170f);
-        UiBuild.Picture(strip, "ui_panel_paper", Rgba.White, catchesTaps: false);
-        var line = UiBuild.Fill(world, "NoticeText", strip);
-        line.Rect.SizeDelta = new(-60f, 0f);
-        notice._text = UiBuild.Label(line, "", 42, Ink, bold: true);
-        notice._text.Wrap = true;
-        notice._strip = strip;
-        strip.SetActive(false);
-        return notice;
-    }
-
-    protected override void OnFrame()
-    {
-        if (!_strip.ActiveSelf) return;
-        _left -= World.DeltaTime;
-        if (_left <= 0f) _strip.SetActive(false);
-    }
+    public static void Show(World world, string line) =>
+        (world.Roots.Select(r => r.GetComponent<NoticeStrip>()).FirstOrDefault(n => n is { GameObject.IsDestroyed: false, Look: var look } && look == Look)
+            ?? NoticeStrip.Build(world, Look)).Show(line);
 }
 
 /// <summary>The notices' words in the language in force.</summary>

@@ -1,7 +1,6 @@
+using System.Numerics;
 using Kuronagi.Engine;
-using Kuronagi.Engine.Rendering;
 using Kuronagi.Engine.Scene;
-using Kuronagi.Engine.UI;
 using Kuronagi.Game.Core;
 
 namespace Kuronagi.Game.Platform;
@@ -13,36 +12,23 @@ namespace Kuronagi.Game.Platform;
 /// </summary>
 public sealed class SaveNotice : Component
 {
-    public const int SortOrder = 2000;
     public const float ShowSeconds = 8f;
 
-    private static readonly Rgba Ink = new(0.07f, 0.06f, 0.1f, 0.88f);
-    private static readonly Rgba Paper = new(0.97f, 0.95f, 0.88f, 1f);
+    private static readonly NoticeLook Look = new(
+        "SaveNotice", SortOrder: 2000, ShowSeconds,
+        Anchor: Vector2.Zero, Position: new(40f, 170f), Size: new(1000f, 260f), Picture: null, Paper: new(0.07f, 0.06f, 0.1f, 0.88f),
+        FontSize: 40, Ink: new(0.97f, 0.95f, 0.88f, 1f), Bold: false, TextInset: new(-60f, -30f));
 
-    private GameObject? _strip;
-    private float _shownFor;
+    private bool _shown;
 
-    public bool Shown { get; private set; }
-
-    internal static SaveNotice Build(World world) => UiBuild.Canvas(world, "SaveNotice", SortOrder).AddComponent<SaveNotice>();
+    internal static void Build(World world) => NoticeStrip.Build(world, Look).GameObject.AddComponent<SaveNotice>();
 
     protected override void OnFrame()
     {
-        if (_strip is { ActiveSelf: true } strip)
-        {
-            _shownFor += World.DeltaTime;
-            if (_shownFor >= ShowSeconds) strip.SetActive(false);
-            return;
-        }
-        if (Shown || World.Preferences.CannotSaveTo is not { } path) return;
-        Shown = true;
+        if (_shown || World.Preferences.CannotSaveTo is not { } path) return;
+        _shown = true;
         World.Log.Warn($"told the player that progress cannot be saved to {path}");
-        _strip = UiBuild.Place(World, "SaveNoticeStrip", GameObject, 40f, 170f, 1000f, 260f);
-        UiBuild.Picture(_strip, null, Ink, catchesTaps: false);
-        var label = UiBuild.Fill(World, "SaveNoticeText", _strip);
-        label.Rect.SizeDelta = new(-60f, -30f);
-        var text = UiBuild.Label(label, Message(LocalizeUtil.Current, path), 40, Paper);
-        text.Wrap = true;
+        GameObject.GetComponent<NoticeStrip>()!.Show(Message(LocalizeUtil.Current, path));
     }
 
     public static string Message(Language language, string path) => language switch
