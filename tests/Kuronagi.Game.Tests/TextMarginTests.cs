@@ -29,6 +29,8 @@ public sealed class TextMarginTests
         ("pick-up pop-up", EnterStage(4) + "tap chest\nwait 0.3\nexpect-visible itemPopPanel", [""]),
         ("clear overlay", PlayScriptUpTo("stage04_clear.script", "07_clear.png") + "\nexpect-visible ClearFrame", [""]),
         ("game-over overlay", PlayScriptUpTo("stage04_trap_snake.script", "trap_gameover.png") + "\nexpect-visible GOImg", [""]),
+        ("ending", PlayScriptUpTo("stage20_enter.script") + "\n" + PlayScriptUpTo("stage20_clear.script") + "\n"
+            + PlayScriptUpTo("ending_after_clear.script", "15_ending_back.png") + "\nexpect-visible EndingPicture", [""]),
     ];
 
     public static TheoryData<string, string> ScreenCases()
@@ -79,11 +81,11 @@ public sealed class TextMarginTests
         Assert.True(faults.Count == 0, string.Join('\n', faults.Distinct()));
     }
 
-    /// <summary>A play script's lines up to the screenshot that shows the screen, its checks left out (they hold in one language).</summary>
-    private static string PlayScriptUpTo(string file, string screenshot)
+    /// <summary>A play script's lines up to the screenshot that shows the screen (or all of them), its checks left out (they hold in one language).</summary>
+    private static string PlayScriptUpTo(string file, string? screenshot = null)
     {
         var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Scripts", file));
-        int end = Array.FindIndex(lines, l => l.Contains(screenshot, StringComparison.Ordinal));
+        int end = screenshot is null ? lines.Length : Array.FindIndex(lines, l => l.Contains(screenshot, StringComparison.Ordinal));
         return string.Join('\n', lines.Take(end).Where(l => !l.TrimStart().StartsWith("expect-", StringComparison.Ordinal)));
     }
 

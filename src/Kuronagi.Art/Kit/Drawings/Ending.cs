@@ -23,14 +23,15 @@ public static class Ending
             canvas.DrawCircle(moon, 230, disc);
 
         var roof = Parts.Shade(Palette.Night, 0.35f);
-        DrawRoof(canvas, new SKRect(-80, 1380, 620, 1920), roof);
-        DrawRoof(canvas, new SKRect(420, 1480, 1180, 1920), Parts.Shade(roof, 0.2f));
+        // The lit windows stand to either side of the way back's button, which covers the middle.
+        DrawRoof(canvas, new SKRect(-80, 1380, 620, 1920), roof, window: 0.25f);
+        DrawRoof(canvas, new SKRect(420, 1480, 1180, 1920), Parts.Shade(roof, 0.2f), window: 0.8f);
         using var ground = Parts.FillPaint(Parts.Shade(Palette.Night, 0.6f));
         canvas.DrawRect(new SKRect(0, 1760, 1080, 1920), ground);
     }
 
-    // A hipped roof with up-turned eaves over a plain wall block.
-    private static void DrawRoof(SKCanvas canvas, SKRect r, SKColor color)
+    // A hipped roof with up-turned eaves over a plain wall block, with one lit window at a share of its width.
+    private static void DrawRoof(SKCanvas canvas, SKRect r, SKColor color, float window)
     {
         float eave = r.Top + r.Height * 0.32f;
         using var wall = Parts.FillPaint(color);
@@ -43,6 +44,7 @@ public static class Ending
         shape.Close();
         canvas.DrawPath(shape, wall);
         using var light = Parts.FillPaint(Parts.WithAlpha(Palette.Flame, 0.7f));
-        canvas.DrawRect(new SKRect(r.MidX - 40, eave + 90, r.MidX + 10, eave + 170), light);
+        float x = r.Left + r.Width * window;
+        canvas.DrawRect(new SKRect(x - 25, eave + 90, x + 25, eave + 170), light);
     }
 }
