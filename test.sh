@@ -43,6 +43,18 @@ fi
 cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null && wait "$xvfb_pid" 2>/dev/null; }
 trap cleanup EXIT
 
+# A --filter given here narrows each part of the suite below; the other options go to every test run.
+user_filter=""
+args=()
+while (($#)); do
+    case "$1" in
+        --filter) user_filter="${2:-}"; shift $(($# > 1 ? 2 : 1)) ;;
+        --filter=*) user_filter="${1#--filter=}"; shift ;;
+        *) args+=("$1"); shift ;;
+    esac
+done
+narrow() { if [ -n "$user_filter" ]; then echo "($1)&($user_filter)"; else echo "$1"; fi; }
+
 # The summary below is read from the test runner's English output, whatever the machine's language.
 export DOTNET_CLI_UI_LANGUAGE=en
 log=$(mktemp)
@@ -57,9 +69,9 @@ dotnet build Kuronagi.slnx -nologo -v q -clp:ErrorsOnly 2>&1 | tee "$log"
 wall_clock='FullyQualifiedName~SoundCaptureTests|FullyQualifiedName~WindowInputTests|FullyQualifiedName~WindowMemoryTests|FullyQualifiedName~CrashTests'
 not_wall_clock='FullyQualifiedName!~SoundCaptureTests&FullyQualifiedName!~WindowInputTests&FullyQualifiedName!~WindowMemoryTests&FullyQualifiedName!~CrashTests'
 if [ "$status" -eq 0 ]; then
-    env -u KURONAGI_PACKAGE_TESTS dotnet test tests/Kuronagi.Desktop.Tests --no-build --filter "$wall_clock" "$@" > "$wall_clock_log" 2>&1 &
+    env -u KURONAGI_PACKAGE_TESTS dotnet test tests/Kuronagi.Desktop.Tests --no-build --filter "$(narrow "$wall_clock")" "${args[@]}" > "$wall_clock_log" 2>&1 &
     wall_clock_pid=$!
-    env -u KURONAGI_PACKAGE_TESTS nice -n 10 dotnet test Kuronagi.slnx --no-build --filter "$not_wall_clock" "$@" 2>&1 | tee -a "$log"
+    env -u KURONAGI_PACKAGE_TESTS nice -n 10 dotnet test Kuronagi.slnx --no-build --filter "$(narrow "$not_wall_clock")" "${args[@]}" 2>&1 | tee -a "$log"
     [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
     wait "$wall_clock_pid" || status=1
     echo "--- the wall-clock classes"
@@ -74,14 +86,14 @@ rm -f "$wall_clock_log"
 locale_log=$(mktemp)
 for locale in ${KURONAGI_TEST_LOCALES:-}; do
     echo "--- the suite again under $locale"
-    env -u KURONAGI_PACKAGE_TESTS LC_ALL="$locale" LANG="$locale" dotnet test Kuronagi.slnx --no-build --filter "$not_wall_clock" "$@" 2>&1 | tee -a "$locale_log"
+    env -u KURONAGI_PACKAGE_TESTS LC_ALL="$locale" LANG="$locale" dotnet test Kuronagi.slnx --no-build --filter "$(narrow "$not_wall_clock")" "${args[@]}" 2>&1 | tee -a "$locale_log"
     [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
 done
 # The release packages are built and played once, on their own after the suite: building them keeps
 # every core busy for a minute, which the suite's window and sound tests should not have to share.
 if [ "${KURONAGI_PACKAGE_TESTS:-}" = 1 ]; then
     echo "--- the release packages"
-    dotnet test tests/Kuronagi.Package.Tests --no-build "$@" 2>&1 | tee -a "$log"
+    dotnet test tests/Kuronagi.Package.Tests --no-build ${user_filter:+--filter "$user_filter"} "${args[@]}" 2>&1 | tee -a "$log"
     [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
 fi
 
