@@ -14,12 +14,8 @@ fi
 
 dotnet build src/Kuronagi -c Release -v quiet -nologo >/dev/null
 game=(dotnet src/Kuronagi/bin/Release/net10.0/kuronagi.dll "$@")
-# Only a run that opens the window needs a display: help, headless runs and the file exports do not.
-needs_window=1
-for arg in "$@"; do
-    case "$arg" in --help | -h | --headless | --contact-sheet | --export-sounds) needs_window=0 ;; esac
-done
-if [ -z "${DISPLAY:-}" ] && [ "$needs_window" = 1 ]; then
+# Only a run that opens the window needs a display (not help, headless runs or the file exports): the game says which.
+if [ -z "${DISPLAY:-}" ] && [ "$("${game[@]}" --opens-window)" = yes ]; then
     echo "no display: running the window under a virtual display (Xvfb)"
     exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "${game[@]}"
 fi

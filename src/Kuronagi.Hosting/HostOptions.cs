@@ -63,11 +63,36 @@ public sealed record HostOptions
           --contact-sheet FILE  draw every picture into one PNG and exit
           --export-sounds DIR   write every sound as a WAV file and exit
           --help                print this list
+          --opens-window        print whether the rest of the line would open the window (yes or no) and exit
         exit codes: 0 done, 1 a script check failed, 2 nothing could be run as asked
         """;
 
     /// <summary>Whether the command line asks for the list of options, wherever <c>--help</c> stands.</summary>
     public static bool AsksForHelp(IEnumerable<string> args) => args.Any(a => a is "--help" or "-h");
+
+    public const string OpensWindowOption = "--opens-window";
+
+    /// <summary>Whether the command line only asks if the rest of it would open the window (a launcher starts a display just for those).</summary>
+    public static bool AsksWhetherAWindowOpens(IEnumerable<string> args) => args.Contains(OpensWindowOption);
+
+    /// <summary>
+    /// Whether the rest of the command line opens the window: not the option list, a headless run or an
+    /// export, nor a line that is refused before anything runs.
+    /// </summary>
+    public static bool OpensAWindow(IEnumerable<string> args)
+    {
+        var rest = args.Where(a => a != OpensWindowOption).ToList();
+        if (AsksForHelp(rest)) return false;
+        try
+        {
+            var options = Parse(rest);
+            return !options.Headless && options.ContactSheetPath is null && options.ExportSoundsFolder is null;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Reads the command line; a bad one throws <see cref="ArgumentException"/> with a one-line message.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)

@@ -4,6 +4,11 @@ using Kuronagi.Hosting;
 using Kuronagi.Sound;
 
 // Exit codes: 0 done, 1 a script check failed, 2 nothing could be run as asked (always with one line on stderr).
+if (HostOptions.AsksWhetherAWindowOpens(args))
+{
+    Console.WriteLine(HostOptions.OpensAWindow(args) ? "yes" : "no");
+    return 0;
+}
 if (HostOptions.AsksForHelp(args))
 {
     Console.WriteLine(HostOptions.Usage);

@@ -52,6 +52,24 @@ public sealed class HostOptionsTests
         Assert.True(HostOptions.AsksForHelp(commandLine.Split(' ')));
 
     [Theory]
+    [InlineData("", true)]
+    [InlineData("--window 720x1280 --lang en --dev", true)]
+    [InlineData("--script a.script --real-time", true)]
+    [InlineData("--help", false)]
+    [InlineData("--window 720x1280 -h", false)]
+    [InlineData("--headless --script a.script", false)]
+    [InlineData("--contact-sheet sheet.png", false)]
+    [InlineData("--export-sounds sounds", false)]
+    [InlineData("--frobnicate", false)]
+    [InlineData("--window 100000x100000", false)]
+    public void Only_a_line_that_plays_in_the_window_opens_it(string commandLine, bool opens)
+    {
+        string[] args = [.. commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries), HostOptions.OpensWindowOption];
+        Assert.True(HostOptions.AsksWhetherAWindowOpens(args));
+        Assert.Equal(opens, HostOptions.OpensAWindow(args));
+    }
+
+    [Theory]
     [InlineData("xx", true)]
     [InlineData("de_DE.UTF-8", true)]
     [InlineData("ko", false)]
