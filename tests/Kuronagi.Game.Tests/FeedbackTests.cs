@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Kuronagi.Engine;
 using Kuronagi.Engine.Rendering;
@@ -87,7 +88,7 @@ public sealed class FeedbackTests
         Assert.True(Vector2.Distance(CentreOf(later.Rect), lockPlace) < Vector2.Distance(CentreOf(ghost.Rect), lockPlace), "the key moves on into the lock");
         Assert.True(later.Color.A < ghost.Color.A, "the key fades as it goes in");
 
-        game.Play($"wait {Feedback.UsedSeconds}");
+        game.Play(string.Create(CultureInfo.InvariantCulture, $"wait {Feedback.UsedSeconds}"));
         var after = Frame(world);
         Assert.Empty(Signs(after));
         Assert.DoesNotContain(after.Commands, c => c.Picture == keyPicture);
@@ -147,7 +148,7 @@ public sealed class FeedbackTests
         var distances = ghosts.Select(g => Vector2.Distance(CentreOf(g.Rect), newPlace)).ToList();
         Assert.True(distances.SequenceEqual(distances.Order().Reverse()) && distances[^1] < Vector2.Distance(oldPlace, newPlace), "the ghost goes from the old place to the new one");
 
-        game.Play($"wait {Feedback.SwapSeconds}");
+        game.Play(string.Create(CultureInfo.InvariantCulture, $"wait {Feedback.SwapSeconds}"));
         Assert.Equal(before - 1, Frame(world).Commands.Count(c => c.Picture == picture));
     }
 
