@@ -94,6 +94,22 @@ public sealed class FeedbackTests
         Assert.DoesNotContain(after.Commands, c => c.Picture == keyPicture);
     }
 
+    /// <summary>The chain-sickle thrown at the floor springs the trap: it leaves the bar, but nothing glows as if it had worked.</summary>
+    [Fact]
+    public void A_use_that_springs_a_trap_does_not_glow()
+    {
+        using var game = new GamePlay("ja");
+        game.PlayFile("stage20_enter.script");
+        game.PlayFile("stage20_drawers_out.script");
+        game.Play("tap kama_item\ntap-call onTapItemGetOk\nswipe left\nwait 1\ndrag item:item/kusarigama drop01\nexpect-hidden item:item/kusarigama");
+        var world = game.Host.World;
+        for (int i = 0; i < 10; i++)
+        {
+            game.Host.StepFrame();
+            Assert.DoesNotContain(Frame(world).Commands, c => c.Picture is "fx_glow" or "fx_glow_ring");
+        }
+    }
+
     public static TheoryData<string, string, string, string, string> NextPictures => new()
     {
         // how the key comes into the bar, its target, the picture the use leads to, the lock that glints, the picture after the opening
