@@ -482,9 +482,11 @@ public abstract class StageSceneBase : Component
     /// <summary>A thing shown in another picture, moved or opened: <paramref name="from"/> hides and <paramref name="to"/> shows at once, and the eye sees it go from one to the other.</summary>
     protected void Swap(GameObject from, GameObject to)
     {
+        // Asked again for a change already made, nothing moves.
+        bool changes = from.ActiveSelf && !to.ActiveSelf;
         from.SetActive(false);
         to.SetActive(true);
-        Feedback.Swapped(World, from, to);
+        if (changes) Feedback.Swapped(World, from, to);
     }
 
     /// <summary>Plays one of the sound effects.</summary>

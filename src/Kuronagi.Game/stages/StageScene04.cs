@@ -98,6 +98,7 @@ public sealed class StageScene04 : StageSceneBase
             storages[second].SetActive(false);
         }
         storages[door].SetActive(true);
+        Arrival.Reveal(World, storages[door]);
     }
 
     public void OnTapKey() => PickUp(Const.TAG_Key2, Const.PopItemKey2, key);

@@ -96,8 +96,7 @@ public sealed class StageScene08 : StageSceneBase
     {
         if (candle.ActiveSelf) return;
         Play(SEConst.move);
-        chest.SetActive(false);
-        chest2.SetActive(true);
+        Swap(chest, chest2);
     }
 
     /// <summary>The way out needs the ladder on the middle chest and the candle lighting it from the right side.</summary>

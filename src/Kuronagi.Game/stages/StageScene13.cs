@@ -45,8 +45,8 @@ public sealed class StageScene13 : StageSceneBase
     public void TapChest(int id)
     {
         Play(SEConst.move);
-        chest04.SetActive(id != 0);
-        chest04_2.SetActive(id == 0);
+        if (id == 0) Swap(chest04, chest04_2);
+        else Swap(chest04_2, chest04);
     }
 
     public void TapChest02() => ShowOnTap(chest04_3, true, SEConst.window);

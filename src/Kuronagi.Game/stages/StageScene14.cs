@@ -51,19 +51,18 @@ public sealed class StageScene14 : StageSceneBase
     public void TapChest(int id)
     {
         Play(SEConst.move);
-        chest03.SetActive(id != 0);
-        chest03_2.SetActive(id == 0);
+        if (id == 0) Swap(chest03, chest03_2);
+        else Swap(chest03_2, chest03);
     }
 
     public void TapChest04() => OpenOnce(chest04);
 
     public void TapChest05() => OpenOnce(chest05);
 
-    private static void OpenOnce(GameObject opened)
+    private void OpenOnce(GameObject opened)
     {
         if (opened.ActiveSelf) return;
-        Play(SEConst.window);
-        opened.SetActive(true);
+        ShowOnTap(opened, true, SEConst.window);
     }
 
     public void BombTap04() => RunTrap(BombGameOver(), BombPicture);

@@ -158,11 +158,10 @@ public sealed class StageScene15 : StageSceneBase
         Toggle(chest02, chest02_2);
     }
 
-    private static void Toggle(GameObject first, GameObject second)
+    private void Toggle(GameObject first, GameObject second)
     {
-        bool showSecond = first.ActiveSelf;
-        first.SetActive(!showSecond);
-        second.SetActive(showSecond);
+        if (first.ActiveSelf) Swap(first, second);
+        else Swap(second, first);
     }
 
     // ---- the box and the bomb ----

@@ -67,13 +67,11 @@ public sealed class StageScene16 : StageSceneBase
         Play(SEConst.move);
         if (vase_03.ActiveSelf)
         {
-            vase_03.SetActive(false);
-            vase_03_2.SetActive(true);
+            Swap(vase_03, vase_03_2);
         }
         else if (vase_03_2.ActiveSelf)
         {
-            vase_03_2.SetActive(false);
-            vase_03_3.SetActive(true);
+            Swap(vase_03_2, vase_03_3);
         }
     }
 

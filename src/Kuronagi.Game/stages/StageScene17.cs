@@ -38,8 +38,7 @@ public sealed class StageScene17 : StageSceneBase
     public void TapDrawer()
     {
         if (short_ladder2.ActiveSelf) return;
-        Play(SEConst.window);
-        drawer_open.SetActive(!drawer_open.ActiveSelf);
+        ShowOnTap(drawer_open, !drawer_open.ActiveSelf, SEConst.window);
     }
 
     public void OnTapShortLadder() => PickUp(Const.TAG_Short_ladder, Const.PopItemShort_ladder, short_ladder);

@@ -68,6 +68,7 @@ public sealed class StageScene18 : StageSceneBase
         if (!drawer.ActiveSelf)
         {
             drawer.SetActive(true);
+            Arrival.Reveal(World, drawer);
             return;
         }
         switch (id)
@@ -109,9 +110,8 @@ public sealed class StageScene18 : StageSceneBase
     {
         if (stopper.ActiveSelf) return;
         Play(SEConst.window);
-        bool inPlace = chest.ActiveSelf;
-        chest.SetActive(!inPlace);
-        chest2.SetActive(inPlace);
+        if (chest.ActiveSelf) Swap(chest, chest2);
+        else Swap(chest2, chest);
     }
 
     // ---- the vase and the box ----

@@ -102,6 +102,7 @@ public sealed class StageScene19 : StageSceneBase
         storages[pair].SetActive(false);
         storages[pair + 1].SetActive(false);
         storages[shown].SetActive(true);
+        Arrival.Reveal(World, storages[shown]);
     }
 
     // An item placed at the wall lies in its compartment again the next time the door opens.
@@ -205,8 +206,7 @@ public sealed class StageScene19 : StageSceneBase
     public void OnTapChest()
     {
         if (chest2.ActiveSelf) return;
-        Play(SEConst.window);
-        chest2.SetActive(true);
+        ShowOnTap(chest2, true, SEConst.window);
     }
 
     // ---- the fire place at the wall ----

@@ -93,6 +93,7 @@ public sealed class StageScene20 : StageSceneBase
         Play(SEConst.window);
         if (Opened[n].ActiveSelf || TakenOut[n].ActiveSelf) return;
         Opened[n].SetActive(true);
+        Arrival.Reveal(World, Opened[n]);
     }
 
     /// <summary>Takes an opened drawer out; a drawer comes out only once the one above it is out.</summary>
@@ -178,8 +179,7 @@ public sealed class StageScene20 : StageSceneBase
     public void MoveGimickChest()
     {
         Play(SEConst.move);
-        chest02_2.SetActive(false);
-        chest02_move.SetActive(true);
+        Swap(chest02_2, chest02_move);
     }
 
     // ---- the jars and the key ----
