@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Kuronagi.Desktop.Tests;
 
@@ -109,7 +110,7 @@ public class XDisplay : IDisposable
         {
             foreach (int number in Enumerable.Range(120, 220))
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+                if (!DisplayLooksFree(number)) continue;
                 Name = $":{number}";
                 _server = StartServer(Name, screen);
                 if (WaitForSocket(_server, number) && HoldsLock(_server, number)) return;
@@ -122,7 +123,31 @@ public class XDisplay : IDisposable
 
     private static readonly object NumberChoice = new();
 
-    private static bool HoldsLock(Process server, int number)
+    /// <summary>
+    /// No live server holds the number. A killed run leaves its lock file and socket behind; an X server
+    /// clears a lock whose process is gone, so such a number is free again rather than lost for good.
+    /// </summary>
+    internal static bool DisplayLooksFree(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return !File.Exists($"/tmp/.X11-unix/X{number}");
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return false;
+            using var holder = Process.GetProcessById(pid);
+            return holder.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true; // no process has that id any more
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    internal static bool HoldsLock(Process server, int number)
     {
         try
         {
@@ -173,10 +198,32 @@ public class XDisplay : IDisposable
     {
         GC.SuppressFinalize(this);
         if (_server is null) return;
-        if (!_server.HasExited) _server.Kill();
-        _server.WaitForExit();
+        Stop(_server);
         _server.Dispose();
     }
+
+    /// <summary>
+    /// Asks a server to end and kills it only if it will not: a server that ends by itself takes its
+    /// lock file and socket with it, where a killed one leaves them for the next run to step over.
+    /// </summary>
+    internal static void Stop(Process server)
+    {
+        try
+        {
+            if (server.HasExited) return;
+            _ = kill(server.Id, Terminate);
+            if (!server.WaitForExit(3000)) server.Kill();
+            server.WaitForExit(5000);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    private const int Terminate = 15;
+
+    [DllImport("libc")]
+    private static extern int kill(int pid, int signal);
 }
 
 /// <summary>

@@ -101,14 +101,7 @@ public sealed class PrivateDesktop : IDisposable
         for (int i = _servers.Count - 1; i >= 0; i--)
         {
             var server = _servers[i];
-            try
-            {
-                if (!server.HasExited) server.Kill();
-                server.WaitForExit(5000);
-            }
-            catch (InvalidOperationException)
-            {
-            }
+            XDisplay.Stop(server);
             server.Dispose();
         }
         try
@@ -133,12 +126,12 @@ public sealed class PrivateDesktop : IDisposable
             // Far from the numbers the other window tests take, so the two never race for one.
             foreach (int number in Enumerable.Range(400, 200))
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+                if (!XDisplay.DisplayLooksFree(number)) continue;
                 var server = Start("Xvfb", $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset");
                 var deadline = DateTime.UtcNow.AddSeconds(10);
                 while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && DateTime.UtcNow < deadline) Thread.Sleep(20);
                 Thread.Sleep(200);
-                if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}")) return $":{number}";
+                if (XDisplay.HoldsLock(server, number)) return $":{number}";
                 _servers.Remove(server);
                 if (!server.HasExited) server.Kill();
                 server.Dispose();
