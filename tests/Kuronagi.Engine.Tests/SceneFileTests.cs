@@ -30,6 +30,9 @@ public class SceneFileTests
     [InlineData("unknown_group_key", "unknown_group_key.json:4", "unknown key 'block'")]
     [InlineData("missing_include", "missing_include.json:4", "'parts/nothere' does not exist")]
     [InlineData("part_error", "parts/broken.json:4", "picture 'no_such_picture'")]
+    [InlineData("include_children", "include_children.json:4", "'parts/bar' has no object named 'Bra' to put children in")]
+    [InlineData("include_children_twice", "include_children_twice.json:4", "'parts/bar' has several objects named 'Slot'")]
+    [InlineData("include_key", "include_key.json:4", "unknown key 'chidlren' in an include")]
     [InlineData("syntax", "syntax.json:4", "")]
     [InlineData("bad_key", "bad_key.json:4", "unknown key 'Escape!'")]
     [InlineData("repeat_count", "repeat_count.json:4", "unknown count 'floors'")]
@@ -93,6 +96,17 @@ public class SceneFileTests
         Assert.Same(w.Find("Canvas"), w.Find("Menu").Parent);
         Assert.Equal(new Vector2(-300, 100), w.Find("Slot_0").Rect.AnchoredPosition);
         Assert.Equal(1080, w.Find("Menu").Rect.Size.X);
+    }
+
+    [Fact]
+    public void An_include_can_put_the_scene_own_objects_inside_objects_of_the_part()
+    {
+        var w = new TestWorld("include_children");
+
+        var menu = w.Find("Menu");
+        Assert.Equal(["Slot_0", "Slot_1", "Slot_2", "Hint_0", "Label", "Slot_3"], menu.Children.Select(c => c.Name));
+        Assert.Equal(new Vector2(300, 100), w.Find("Slot_3").Rect.AnchoredPosition);
+        Assert.Same(w.Find("Slot_0"), w.Find("Badge").Parent);
     }
 
     [Fact]

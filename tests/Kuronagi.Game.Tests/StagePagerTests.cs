@@ -63,6 +63,17 @@ public sealed class StagePagerTests
     }
 
     [Fact]
+    public void A_stage_that_starts_on_its_second_room_opens_there_without_a_glide()
+    {
+        using var host = new FixtureHost("ja").Play("set-pref SHOW_HOWTO 1").Enter(Core.Util.StageSceneName(1), 1);
+
+        var pager = Pager(host);
+        Assert.Equal(1, pager.hIndex);
+        Assert.Equal(1f, pager.HorizontalNormalizedPosition);
+        host.Play("expect-visible LeftBtn\nexpect-hidden RightBtn");
+    }
+
+    [Fact]
     public void A_drag_outwards_on_the_last_page_keeps_it()
     {
         using var host = EnterFixture();

@@ -134,7 +134,11 @@ internal sealed class SceneFileReader
             if (item.Kind != JsonKind.Object) throw new SceneFileException($"{where}: expected an object");
             if (item["include"] is { } include)
             {
-                into.AddRange(ReadInclude(RequireString(include, file, "include"), where));
+                RequireKeys(file, item, "an include", "include", "children", "comment");
+                var name = RequireString(include, file, "include");
+                var part = ReadInclude(name, where);
+                if (item["children"] is { } children) AddChildren(file, name, part, children);
+                into.AddRange(part);
                 continue;
             }
             if (item["repeat"] is { } repeat)
@@ -205,6 +209,33 @@ internal sealed class SceneFileReader
         finally
         {
             _including.Pop();
+        }
+    }
+
+    /// <summary>
+    /// <c>"children": {"Rooms": […]}</c> on an include: the objects of each list join the children of the
+    /// part's object of that name, so a part can hold what is shared around what each scene puts in.
+    /// </summary>
+    private void AddChildren(string file, string part, List<ObjectDef> objects, JsonNode children)
+    {
+        if (children.Kind != JsonKind.Object) throw new SceneFileException($"{file}:{children.Line}: \"children\" of an include names objects of the part, each with a list");
+        foreach (var (name, list) in children.Properties)
+        {
+            var found = new List<ObjectDef>();
+            CollectNamed(objects, name, found);
+            if (found.Count != 1)
+                throw new SceneFileException($"{file}:{list.Line}: '{part}' has {(found.Count == 0 ? "no object" : "several objects")} named '{name}' to put children in");
+            if (list.Kind != JsonKind.Array) throw new SceneFileException($"{file}:{list.Line}: the children for '{name}' must be a list");
+            ReadObjects(file, list, found[0].Children);
+        }
+    }
+
+    private static void CollectNamed(List<ObjectDef> objects, string name, List<ObjectDef> into)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Name == name) into.Add(o);
+            CollectNamed(o.Children, name, into);
         }
     }
 

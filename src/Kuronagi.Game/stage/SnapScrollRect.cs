@@ -31,7 +31,12 @@ public sealed class SnapScrollRect : ScrollView, IKeyHandler
         vPerPage = 1f / (vPageNum - 1);
     }
 
-    protected override void OnStart() => targetPosition = GetSnapPosition();
+    // The pager opens on its page (stage 1 starts on its second room) instead of gliding there.
+    protected override void OnStart()
+    {
+        targetPosition = GetSnapPosition();
+        if (NormalizedPosition != targetPosition) SetPosition(targetPosition);
+    }
 
     public void ScrollTo(int x, int y)
     {

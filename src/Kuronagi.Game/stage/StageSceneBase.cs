@@ -3,11 +3,12 @@
 // A stage is the scene "StageScene_NN" (two digits) with a controller class "StageSceneNN" that
 // derives from StageSceneBase. The scene file holds, in this order:
 //   1. "Manager" (tag "Manager") with the components StageSceneNN and ActionManager.
-//   2. "canvasGame" (a canvas, sort 0, stretched) holding the pager "snapScroll" (tag "snapScroll",
-//      component SnapScrollRect with "set": { "hPageNum": 2 }, "refs": { "Content": "Rooms" } and
-//      "on": { "ValueChanged": "MenuFrame.OnCheckState" }), whose child "Rooms" (2160 wide) holds the
-//      two rooms side by side, "Room_0" at x 0 and "Room_1" at x 1080. Copy the block from any
-//      StageScene_NN.json. Give every room background "taps": true so a swipe on it pages.
+//   2. { "include": "parts/stage_pager", "children": { "Rooms": [ Room_0, Room_1 ] } }: the game
+//      canvas "canvasGame" with the pager "snapScroll" between the menu bar and the inventory bar,
+//      whose "Rooms" takes the stage's two rooms side by side, each 1080 x 1510, "Room_0" at x 0 and
+//      "Room_1" at x 1080 (a stage that starts on its second room calls snapScroll.ScrollTo(1, 0) in
+//      LoadStage). More of the game canvas goes in "children": { "canvasGame": [ … ] }. Give every
+//      room background "taps": true so a swipe on it pages.
 //      Tappable things carry "button": "TapVase 3"; drop targets carry a trigger area and the name
 //      the stage's ItemUseAction matches ("lock"). Keep targets above the inventory bar.
 //   3. { "include": "parts/stage_common" }: the UI canvas "canvasUI" with the menu bar

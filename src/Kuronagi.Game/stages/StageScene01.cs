@@ -125,7 +125,7 @@ public sealed class StageScene01 : StageSceneBase
                 break;
         }
         if (!TutorialSeen) menuview.HideBtns();
-        snapScroll.ScrollTo(1, 0);
+        snapScroll.ScrollTo(1, 0); // the stage starts in the right room, by the exit door
         base.LoadStage();
     }
 

@@ -42,35 +42,27 @@ public sealed class FixtureStage : StageSceneBase
         {
           "objects": [
             { "name": "Manager", "tag": "Manager", "components": [ { "type": "FixtureStage" }, { "type": "ActionManager" } ] },
-            { "name": "canvasGame", "canvas": { "sort": 0 }, "rect": { "anchor": "stretch" },
-              "children": [
-                { "name": "snapScroll", "tag": "snapScroll", "rect": { "anchor": "top", "pivot": [0.5, 0], "pos": [0, 150], "size": [1080, 1510] },
-                  "image": { "color": "#00000000", "taps": true },
-                  "components": [ { "type": "SnapScrollRect", "set": { "hPageNum": 2 }, "refs": { "Content": "Rooms" },
-                                    "on": { "ValueChanged": "MenuFrame.OnCheckState" } } ],
-                  "children": [
-                    { "name": "Rooms", "rect": { "anchor": "top-left", "pivot": [0, 0], "size": [2160, 1510] },
-                      "children": [
-                        { "name": "Room_0", "rect": { "anchor": "top-left", "pivot": [0, 0], "size": [1080, 1510] },
-                          "image": { "picture": "room_fusuma_tatami", "taps": true },
-                          "children": [
-                            { "name": "shelf_1", "rect": { "pos": [-400, -300], "size": [150, 150] }, "image": { "picture": "item_key_1", "taps": true }, "button": "TakeItem 1" },
-                            { "name": "shelf_2", "rect": { "pos": [-200, -300], "size": [150, 150] }, "image": { "picture": "item_leaf", "taps": true }, "button": "TakeItem 2" },
-                            { "name": "shelf_3", "rect": { "pos": [0, -300], "size": [150, 150] }, "image": { "picture": "item_fan", "taps": true }, "button": "TakeItem 3" },
-                            { "name": "shelf_4", "rect": { "pos": [200, -300], "size": [150, 150] }, "image": { "picture": "item_match", "taps": true }, "button": "TakeItem 4" },
-                            { "name": "shelf_5", "rect": { "pos": [400, -300], "size": [150, 150] }, "image": { "picture": "item_arrow", "taps": true }, "button": "TakeItem 5" },
-                            { "name": "trap", "rect": { "pos": [0, 100], "size": [200, 200] }, "image": { "picture": "item_bomb", "taps": true }, "button": "TapTrap" }
-                          ] },
-                        { "name": "Room_1", "rect": { "anchor": "top-left", "pivot": [0, 0], "pos": [1080, 0], "size": [1080, 1510] },
-                          "image": { "picture": "room_shoji_wood", "taps": true },
-                          "children": [
-                            { "name": "lock", "rect": { "pos": [0, -300], "size": [150, 150] }, "image": "ui_icon_lock", "trigger": {} },
-                            { "name": "box", "rect": { "pos": [-200, 180], "size": [160, 160] }, "image": "ui_frame", "trigger": {} },
-                            { "name": "goal", "rect": { "pos": [300, 100], "size": [200, 360] }, "image": { "picture": "door_open", "taps": true }, "button": "TapGoal" }
-                          ] }
-                      ] }
-                  ] }
-              ] },
+            { "include": "parts/stage_pager",
+              "children": {
+                "Rooms": [
+                  { "name": "Room_0", "rect": { "anchor": "top-left", "pivot": [0, 0], "size": [1080, 1510] },
+                    "image": { "picture": "room_fusuma_tatami", "taps": true },
+                    "children": [
+                      { "name": "shelf_1", "rect": { "pos": [-400, -300], "size": [150, 150] }, "image": { "picture": "item_key_1", "taps": true }, "button": "TakeItem 1" },
+                      { "name": "shelf_2", "rect": { "pos": [-200, -300], "size": [150, 150] }, "image": { "picture": "item_leaf", "taps": true }, "button": "TakeItem 2" },
+                      { "name": "shelf_3", "rect": { "pos": [0, -300], "size": [150, 150] }, "image": { "picture": "item_fan", "taps": true }, "button": "TakeItem 3" },
+                      { "name": "shelf_4", "rect": { "pos": [200, -300], "size": [150, 150] }, "image": { "picture": "item_match", "taps": true }, "button": "TakeItem 4" },
+                      { "name": "shelf_5", "rect": { "pos": [400, -300], "size": [150, 150] }, "image": { "picture": "item_arrow", "taps": true }, "button": "TakeItem 5" },
+                      { "name": "trap", "rect": { "pos": [0, 100], "size": [200, 200] }, "image": { "picture": "item_bomb", "taps": true }, "button": "TapTrap" }
+                    ] },
+                  { "name": "Room_1", "rect": { "anchor": "top-left", "pivot": [0, 0], "pos": [1080, 0], "size": [1080, 1510] },
+                    "image": { "picture": "room_shoji_wood", "taps": true },
+                    "children": [
+                      { "name": "lock", "rect": { "pos": [0, -300], "size": [150, 150] }, "image": "ui_icon_lock", "trigger": {} },
+                      { "name": "box", "rect": { "pos": [-200, 180], "size": [160, 160] }, "image": "ui_frame", "trigger": {} },
+                      { "name": "goal", "rect": { "pos": [300, 100], "size": [200, 360] }, "image": { "picture": "door_open", "taps": true }, "button": "TapGoal" }
+                    ] }
+                ] } },
             { "include": "parts/stage_common" }
           ]
         }
