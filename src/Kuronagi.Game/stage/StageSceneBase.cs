@@ -417,15 +417,13 @@ public abstract class StageSceneBase : Component
     protected IEnumerator<Wait> MoveInPictures(GameObject from, GameObject moving, GameObject to, string sound, float movingSeconds) =>
         Masked(Moving(from, moving, to, sound, movingSeconds));
 
-    private static IEnumerator<Wait> Moving(GameObject from, GameObject moving, GameObject to, string sound, float movingSeconds)
+    private IEnumerator<Wait> Moving(GameObject from, GameObject moving, GameObject to, string sound, float movingSeconds)
     {
         yield return Wait.Seconds(0.5f);
-        from.SetActive(false);
         Play(sound);
-        moving.SetActive(true);
+        Swap(from, moving);
         yield return Wait.Seconds(movingSeconds);
-        moving.SetActive(false);
-        to.SetActive(true);
+        Swap(moving, to);
     }
 
     /// <summary>
