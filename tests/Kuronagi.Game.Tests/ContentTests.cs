@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kuronagi.Art;
 using Kuronagi.Engine.Physics;
+using Kuronagi.Engine.Rendering;
 using Kuronagi.Engine.Loading;
 using Kuronagi.Game.Audio;
 using Kuronagi.Game.Core;
@@ -45,6 +46,26 @@ public sealed class ContentTests : IDisposable
             misfits.Add($"content/scenes/{Path.GetRelativePath(GameAssets.ScenesFolder, file)}:{at + 1}: is\n  {Line(lines)}\nwhere the layout has\n  {Line(expected)}");
         }
         Assert.True(misfits.Count == 0, "run `dotnet run tools/format-scenes.cs`:\n" + string.Join("\n", misfits));
+    }
+
+    /// <summary>Every stage's rooms are drawn in the one place between the menu bar and the inventory bar, whoever wrote its scene.</summary>
+    [Fact]
+    public void Every_stage_pages_between_the_bars_over_two_rooms_of_the_pager_size()
+    {
+        using var host = new FixtureHost("ja");
+        var between = new RectF(0, 150, 1080, 1510);
+        var misplaced = new List<string>();
+        for (int stage = 1; stage <= StageSceneBase.LastStage; stage++)
+        {
+            host.Enter(Util.StageSceneName(stage), stage);
+            var pager = host.World.FindWithTag("snapScroll")!.GetComponent<SnapScrollRect>()!;
+            var rooms = pager.Content!.Children.Select(r => (r.Name, r.Rect.CanvasRect)).ToList();
+            var expected = new[] { ("Room_0", between), ("Room_1", between with { X = 1080 }) }
+                .Select(r => (r.Item1, r.Item2 with { X = r.Item2.X - 1080 * pager.hIndex })).ToList();
+            if (pager.Rect.CanvasRect != between || !rooms.SequenceEqual(expected))
+                misplaced.Add($"{Util.StageSceneName(stage)}: pager {pager.Rect.CanvasRect}, rooms {string.Join(", ", rooms)}");
+        }
+        Assert.Empty(misplaced);
     }
 
     /// <summary>A drop target reacts where the player sees it: a larger area catches items dragged past it on their way elsewhere.</summary>
