@@ -136,6 +136,12 @@ public static class Furniture
 
     private static void Drawer(SKCanvas canvas, SKRect box, KitParams p)
     {
+        // Taken out: only the dark slot it leaves in the chest's front, filling the picture.
+        if (p.Flag("gone"))
+        {
+            DrawCavity(canvas, box);
+            return;
+        }
         var wood = KitChoice.Wood(p);
         var metal = Handles(p);
         int seed = p.Int("seed", 0);
@@ -926,7 +932,7 @@ public static class Furniture
     }
 
     /// <summary>The night outside: deep sky, stars, the moon and a pine's dark silhouette.</summary>
-    private static void DrawNightOutside(SKCanvas canvas, SKRect r, bool moon)
+    internal static void DrawNightOutside(SKCanvas canvas, SKRect r, bool moon)
     {
         using var sky = new SKPath();
         sky.AddRect(r);

@@ -96,9 +96,12 @@ public static class Scenery
         bool towardsRight = KitChoice.One(p, "side", "right", "left", "right") == "right";
         var pattern = FusumaPattern(p);
         var paper = p.Color("paper", Palette.FusumaPaper);
+        // A screen that is a way out opens onto the night; any other onto the dark behind it.
+        bool night = p.Flag("night");
         using var _ = Parts.Design(canvas, box, 280, 600);
         DrawSliding(canvas, new SKRect(0, 0, 280, 600), open, towardsRight,
-            (c, r) => DrawFusumaPanel(c, r, paper, pattern, handleOnLeft: towardsRight));
+            (c, r) => DrawFusumaPanel(c, r, paper, pattern, handleOnLeft: towardsRight),
+            night ? (c, r) => Furniture.DrawNightOutside(c, r, moon: true) : null);
     }
 
     private static void Darkness(SKCanvas canvas, SKRect box, KitParams p)
