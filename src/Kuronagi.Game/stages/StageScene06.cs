@@ -75,6 +75,7 @@ public sealed class StageScene06 : StageSceneBase
             return;
         }
         storages[id].SetActive(true);
+        Arrival.Reveal(World, storages[id]);
         if (id == 0) ShowUnlessHandedOut(arrow, Const.TAG_Arrow);
         if (id == 4) ngarea.SetActive(true);
     }

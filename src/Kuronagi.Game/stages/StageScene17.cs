@@ -62,6 +62,7 @@ public sealed class StageScene17 : StageSceneBase
         storages[first].SetActive(false);
         storages[first + 1].SetActive(false);
         storages[id].SetActive(true);
+        Arrival.Reveal(World, storages[id]);
     }
 
     // ---- the ladder spot at the wall ----
