@@ -49,9 +49,9 @@ public static class Feedback
         if (!glow || ShownAncestor(target) is not { } parent) return;
         var place = PlaceIn(parent, target);
         float size = Stepped(Math.Clamp(MathF.Max(place.Width, place.Height) * 1.2f, GlowMin, GlowMax));
-        var at = PiecesOf(world, target);
-        at.Glow.Flash(parent, "fx_glow", Centre(place), size, UsedSeconds, peak: 0.75f, peakAt: 0.2f);
-        at.Ring.Flash(parent, "fx_glow_ring", Centre(place), size * 1.35f, UsedSeconds, peak: 0.5f, peakAt: 0.5f);
+        var lights = PiecesOf(world, target);
+        lights.Glow.Flash(parent, "fx_glow", Centre(place), size, UsedSeconds, peak: 0.75f, peakAt: 0.2f);
+        lights.Ring.Flash(parent, "fx_glow_ring", Centre(place), size * 1.35f, UsedSeconds, peak: 0.5f, peakAt: 0.5f);
     }
 
     /// <summary>A lock that opens: a glint at the lock's place (its object may be hidden as it opens).</summary>
@@ -153,8 +153,8 @@ internal sealed class FeedbackPieces : Component
 }
 
 /// <summary>
-/// One picture of a sign: placed over what it marks (as the last child of that thing's parent, so it
-/// moves with the room), faded by one tween and hidden when the tween ends.
+/// One picture of a sign: placed over what it marks, as the last child of the room, close-up or bar
+/// it lies in (so it moves with the room), faded by one tween and hidden when the tween ends.
 /// </summary>
 internal sealed class FeedbackPiece
 {
