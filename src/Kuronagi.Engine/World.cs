@@ -49,6 +49,7 @@ public sealed class World
     private readonly Dictionary<Type, object> _provided = new();
     private string? _pendingScene;
     private string? _awaitedScene;
+    private string? _expectedScene;
     private int _nextObjectId = 1;
 
     public World(Services services, SceneLibrary scenes)
@@ -106,6 +107,22 @@ public sealed class World
 
     /// <summary>Whether a scene change has been asked for and has not happened yet.</summary>
     public bool SceneChangePending => _pendingScene is not null || _awaitedScene is not null;
+
+    /// <summary>
+    /// The scene a timed change will load once its wait is over (the 0.3 s after a press), else the one
+    /// this scene said it expects (<see cref="ExpectScene"/>), or null. A host may make that scene's
+    /// pictures meanwhile (<see cref="DescribeAhead"/>).
+    /// </summary>
+    public string? ComingScene => _awaitedScene ?? _expectedScene;
+
+    /// <summary>
+    /// Says which scene the current one will most likely lead to (the splash: the title), so that a host
+    /// can prepare it. Only a hint: nothing of the game changes, and the next scene forgets it.
+    /// </summary>
+    public void ExpectScene(string name)
+    {
+        if (Scenes.Exists(name)) _expectedScene = name;
+    }
 
     public ReadOnlyView<GameObject> Roots => new(_roots);
 
@@ -181,6 +198,27 @@ public sealed class World
         _awaitedScene = null;
         _pendingScene = name;
         FinishFrame();
+    }
+
+    /// <summary>
+    /// Describes a scene as its file defines it, at this world's screen size, before any of its
+    /// behaviour runs (<see cref="SceneLibrary.Describe"/>): this world is untouched, so a run plays
+    /// the same with or without it.
+    /// </summary>
+    public bool DescribeAhead(string name, DrawList into) => Scenes.Describe(name, Services.Pictures, ScreenSize, into);
+
+    /// <summary>Runs <paramref name="work"/> (which may make scratch worlds) and leaves <see cref="Running"/> as it was.</summary>
+    internal static void KeepingRunning(Action work)
+    {
+        var previous = running;
+        try
+        {
+            work();
+        }
+        finally
+        {
+            running = previous;
+        }
     }
 
     public GameObject CreateObject(string name, GameObject? parent = null)
@@ -315,6 +353,7 @@ public sealed class World
         Input.Reset();
         Tweens.DropOwnerless();
         _awaitedScene = null;
+        _expectedScene = null;
         SceneName = name;
         SceneVisit++;
         var built = SceneBuilder.Build(this, Scenes.Get(name));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kuronagi.Engine;
+using Kuronagi.Engine.Loading;
 using Kuronagi.Game;
 
 namespace Kuronagi.Hosting;
@@ -26,10 +27,16 @@ public static class GameStart
             throw new StartupError($"--scene {name}: there is no such scene (the title is TitleScene, a stage StageScene_01 to StageScene_20)");
     }
 
+    /// <summary>The game's scene files.</summary>
+    public static SceneLibrary Scenes() => GameBoot.Scenes(GameAssets.ScenesFolder);
+
+    /// <summary>The scene the first frame shows: the one asked for, else the game's first.</summary>
+    public static string FirstSceneShown(HostOptions options) => options.FirstScene ?? GameBoot.FirstScene;
+
     /// <summary>Makes the world on the services, installs the game's settings and opens its first scene (or the one asked for).</summary>
-    public static World Boot(HostOptions options, Services services, Vector2 screenSize)
+    public static World Boot(HostOptions options, Services services, Vector2 screenSize, SceneLibrary? scenes = null)
     {
-        var world = new World(services, GameBoot.Scenes(GameAssets.ScenesFolder)) { ScreenSize = screenSize };
+        var world = new World(services, scenes ?? Scenes()) { ScreenSize = screenSize };
         GameBoot.Install(world, GameBoot.SettingsFrom(options.NoAds, options.AdSeconds, options.ResolveDataDirectory()));
         GameBoot.Open(world, options.FirstScene);
         return world;

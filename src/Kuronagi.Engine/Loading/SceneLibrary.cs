@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kuronagi.Engine.Audio;
 using Kuronagi.Engine.Platform;
 using Kuronagi.Engine.Rendering;
@@ -56,9 +57,7 @@ public sealed class SceneLibrary
         {
             try
             {
-                var scratch = new World(new Services(new MemoryPreferences(), new RecordingDevice("en"),
-                    new RecordingAudio(new Dictionary<string, IReadOnlyList<AudioClip>>(), () => 0), pictures, new Logger(_ => { })), this);
-                SceneBuilder.Build(scratch, Get(name));
+                World.KeepingRunning(() => SceneBuilder.Build(ScratchWorld(pictures), Get(name)));
             }
             catch (SceneFileException e)
             {
@@ -67,6 +66,37 @@ public sealed class SceneLibrary
         }
         return problems;
     }
+
+    /// <summary>
+    /// Describes a scene as its file defines it, before any of its behaviour runs, so that a host can
+    /// make its pictures ahead of its load. It is built in a scratch world, so no running world sees it.
+    /// False (and nothing described) for a scene that cannot be built; its real load reports why.
+    /// Not thread-safe: one thread at a time uses the library.
+    /// </summary>
+    public bool Describe(string name, IPictureCatalog pictures, Vector2 screenSize, DrawList into)
+    {
+        try
+        {
+            World.KeepingRunning(() =>
+            {
+                var scratch = ScratchWorld(pictures);
+                scratch.ScreenSize = screenSize;
+                SceneBuilder.Build(scratch, Get(name));
+                new FrameBuilder().Build(scratch, into);
+            });
+            return true;
+        }
+        catch (SceneFileException)
+        {
+            into.Reset(screenSize.X, screenSize.Y, 1f);
+            return false;
+        }
+    }
+
+    /// <summary>A world with stand-in services, to build scenes in that never run.</summary>
+    private World ScratchWorld(IPictureCatalog pictures) =>
+        new(new Services(new MemoryPreferences(), new RecordingDevice("en"),
+            new RecordingAudio(new Dictionary<string, IReadOnlyList<AudioClip>>(), () => 0), pictures, new Logger(_ => { })), this);
 
     private (string File, string Text) OpenPart(string name)
     {

@@ -18,6 +18,8 @@ public sealed class SplashManager : Component
             World.Preferences.DeleteAll();
         }
         Invoke(nameof(GoTitle), TitleDelay);
+        // The window makes the title's pictures while the splash shows.
+        World.ExpectScene(Util.SCENE_TITLE);
     }
 
     public void GoTitle() => World.LoadScene(Util.SCENE_TITLE);

@@ -68,12 +68,14 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     private bool _away;
     private bool _quitAsked;
     private readonly bool _benchmarking;
-    private string? _drawnScene;
+    private long _drawnVisit = -1;
+    private readonly DrawList _comingFrame = new();
+    private (string Scene, long FromVisit)? _describedAhead;
     private int _targetFps = TargetFps;
     private long _lastFrameStarted;
     private long _lastShown;
 
-    private GameWindow(HostOptions options, FilePreferences settings, Action<string> log)
+    private GameWindow(HostOptions options, FilePreferences settings, Prepared prepared, Action<string> log)
     {
         _log = log;
         Options = options;
@@ -81,9 +83,9 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         _settings = settings;
         _windowed = CurrentWindowRect();
         _benchmarking = options.BenchFrames > 0;
-        _art = ArtLibrary.Load(GameAssets.ContentRoot, log);
+        _art = prepared.Art;
         SetIcon();
-        _renderer = new WindowRenderer(_art.Pictures, log);
+        _renderer = prepared.Renderer;
         _input = new DesktopInput(log);
         _input.FullscreenToggled += () => Fullscreen = !Fullscreen;
         var preferences = GameStart.OpenProgress(options, log);
@@ -100,7 +102,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         _viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var fitted = _viewport.IsEmpty ? Viewport.Fit(options.WindowWidth, options.WindowHeight) : _viewport;
         var screen = new Vector2(fitted.Width, fitted.Height);
-        World = world = GameStart.Boot(options, services, screen);
+        World = world = GameStart.Boot(options, services, screen, prepared.Scenes);
     }
 
     public World World { get; }
@@ -127,10 +129,12 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         // Always run: a minimised window must still fade its sound out, and the game's clock goes on as it does behind other windows.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         ProcessMemory.ReturnBigBlocksWhenFreed();
+        var prepared = Task.Run(() => Prepared.Make(options, Viewport.Fit(size.Width, size.Height), log));
         Raylib.InitWindow(size.Width, size.Height, DesktopHost.Title);
         if (!Raylib.IsWindowReady())
         {
             log($"cannot open a window on display {display}; {Advice}");
+            Prepared.Discard(prepared);
             return null;
         }
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
@@ -140,12 +144,46 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         Raylib.SetTargetFPS(TargetFps);
         try
         {
-            return new GameWindow(options, settings, log);
+            return new GameWindow(options, settings, prepared.GetAwaiter().GetResult(), log);
         }
         catch
         {
+            Prepared.Discard(prepared);
             Raylib.CloseWindow();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// What needs no window, made while the window opens: the art, the scene files, and the pictures of
+    /// the first scene at the size the window is asked for (at another size they are only wasted).
+    /// </summary>
+    private sealed record Prepared(ArtLibrary Art, WindowRenderer Renderer, SceneLibrary Scenes)
+    {
+        public static Prepared Make(HostOptions options, Viewport expected, Action<string> log)
+        {
+            var art = ArtLibrary.Load(GameAssets.ContentRoot, log);
+            var renderer = new WindowRenderer(art.Pictures, log);
+            var scenes = GameStart.Scenes();
+            var first = new DrawList();
+            if (scenes.Describe(GameStart.FirstSceneShown(options), art.Pictures, new Vector2(expected.Width, expected.Height), first))
+                renderer.Prepare(first, expected);
+            return new Prepared(art, renderer, scenes);
+        }
+
+        /// <summary>Frees what was made for a window that is not shown.</summary>
+        public static void Discard(Task<Prepared> making)
+        {
+            try
+            {
+                var prepared = making.GetAwaiter().GetResult();
+                prepared.Renderer.Dispose();
+                prepared.Art.Dispose();
+            }
+            catch (Exception)
+            {
+                // The reason the window is not shown is already being reported.
+            }
         }
     }
 
@@ -279,17 +317,29 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
             Raylib.EndDrawing();
             _lastShown = Stopwatch.GetTimestamp();
         }
-        if (World.SceneName != _drawnScene)
+        if (World.SceneVisit != _drawnVisit)
         {
-            if (_benchmarking && _drawnScene is not null)
+            if (_benchmarking && _drawnVisit >= 0)
                 _log($"window: {World.SceneName} loaded and drawn in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms, {SinceStartMs():0} ms after start");
-            _drawnScene = World.SceneName;
+            _drawnVisit = World.SceneVisit;
+            // What was made for this scene and not drawn goes; what the scene itself prepares stays.
+            if (_describedAhead?.FromVisit != World.SceneVisit) _renderer.DropPrepared();
         }
         if (!_shownFirstFrame)
         {
             _shownFirstFrame = true;
             _log($"window: first interactive frame {SinceStartMs():0} ms after start");
         }
+        // After the frame is shown, so that describing the coming scene never holds up this one.
+        PrepareComingScene();
+    }
+
+    /// <summary>While a scene change waits out its timer, the coming scene's pictures are made in the background.</summary>
+    private void PrepareComingScene()
+    {
+        if (World.ComingScene is not { } coming || _describedAhead == (coming, World.SceneVisit)) return;
+        _describedAhead = (coming, World.SceneVisit);
+        if (World.DescribeAhead(coming, _comingFrame)) _renderer.Prepare(_comingFrame, _viewport);
     }
 
     private static unsafe void SavePng(Raylib_cs.Image image, string path)

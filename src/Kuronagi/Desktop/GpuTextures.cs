@@ -35,6 +35,7 @@ internal sealed class GpuTextures : IDisposable
     private readonly Dictionary<PictureKey, Entry> _pictureTextures = new();
     private readonly Dictionary<TextKey, Entry> _textTextures = new();
     private readonly Dictionary<PictureKey, Task<SKImage?>> _pending = new();
+    private readonly Dictionary<PictureKey, Task<SKImage?>> _prepared = new();
     private readonly List<PictureSize> _wantedNow = new();
     private readonly List<PictureKey> _finished = new();
     private long _frame;
@@ -63,6 +64,11 @@ internal sealed class GpuTextures : IDisposable
         }
         // One already rasterising in the background is waited for when drawn, not rasterised twice.
         if (_pending.ContainsKey(key)) return;
+        if (_prepared.Remove(key, out var ahead))
+        {
+            _pending.Add(key, ahead);
+            return;
+        }
         var wanted = new PictureSize(name, width, height);
         if (onScreen)
         {
@@ -72,6 +78,26 @@ internal sealed class GpuTextures : IDisposable
         {
             _pending.Add(key, Task.Run(() => _pictures.Render(name, width, height)));
         }
+    }
+
+    /// <summary>
+    /// Starts rasterising, in the background, a picture that a coming scene shows. It is kept as an
+    /// image, not uploaded, until a frame wants it; <see cref="DropPrepared"/> lets go of the ones no
+    /// frame wanted.
+    /// </summary>
+    public void Prepare(string name, int width, int height)
+    {
+        var key = new PictureKey(name, width, height);
+        if (width <= 0 || height <= 0 || _pictureTextures.ContainsKey(key) || _pending.ContainsKey(key) || _prepared.ContainsKey(key)) return;
+        if (_pictures.Book.Contains(name)) _prepared.Add(key, Task.Run(() => _pictures.Render(name, width, height)));
+    }
+
+    /// <summary>Frees the prepared pictures no frame has wanted (once they are made, without waiting for them).</summary>
+    public void DropPrepared()
+    {
+        if (_prepared.Count == 0) return;
+        foreach (var task in _prepared.Values) task.ContinueWith(static t => t.Result?.Dispose(), TaskScheduler.Default);
+        _prepared.Clear();
     }
 
     /// <summary>Rasterises every on-screen picture wanted since the last call, several at once, and uploads them.</summary>
@@ -159,12 +185,13 @@ internal sealed class GpuTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var task in _pending.Values)
+        foreach (var task in _pending.Values.Concat(_prepared.Values))
         {
             task.Wait();
             task.Result?.Dispose();
         }
         _pending.Clear();
+        _prepared.Clear();
         FreeUnusedSince(long.MaxValue);
         _pictures.Dispose();
         _texts.Dispose();

@@ -116,6 +116,31 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
         _textures.Dispose();
     }
 
+    /// <summary>
+    /// Starts making the pictures of a frame still to come (a coming scene as its file defines it), on
+    /// screen first, so that they are ready, or nearly, when that frame is drawn.
+    /// </summary>
+    public void Prepare(DrawList coming, Viewport viewport)
+    {
+        if (viewport.IsEmpty) return;
+        var screen = new PixelRect(viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool onScreen = pass == 0;
+            var commands = coming.Commands;
+            for (int i = 0; i < commands.Count; i++)
+            {
+                var command = commands[i];
+                if (command.Kind != DrawKind.Picture || command.Picture is null || command.Color.A <= 0) continue;
+                var target = FrameChanges.ToPixels(command.Rect, viewport);
+                if (target.Overlaps(screen) == onScreen) _textures.Prepare(command.Picture, target.Width, target.Height);
+            }
+        }
+    }
+
+    /// <summary>Lets go of the prepared pictures no frame has drawn.</summary>
+    public void DropPrepared() => _textures.DropPrepared();
+
     /// <summary>Tells the textures every picture of the frame, so the missing ones are rasterised together.</summary>
     private void WantPictures(DrawList frame, Viewport viewport)
     {

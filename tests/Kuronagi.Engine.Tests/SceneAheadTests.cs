@@ -1,0 +1,59 @@
+using Kuronagi.Engine.Rendering;
+using Kuronagi.Engine.Tests.Harness;
+
+namespace Kuronagi.Engine.Tests;
+
+/// <summary>A host may describe the scene a timed change is waiting for, to make its pictures early; the game must play the same.</summary>
+public class SceneAheadTests
+{
+    [Fact]
+    public void A_coming_scene_described_ahead_draws_as_its_first_frame_and_the_run_plays_as_without_it()
+    {
+        var described = new TestWorld("lifecycle");
+        var plain = new TestWorld("lifecycle");
+        foreach (var w in new[] { described, plain }) w.World.LoadScene("drag", 0.3f);
+        Assert.Equal("drag", described.World.ComingScene);
+
+        var ahead = new DrawList();
+        // A scene whose components log every moment of their lives: none of them may run ahead.
+        Assert.True(described.World.DescribeAhead("next", ahead));
+        Assert.True(described.World.DescribeAhead("drag", ahead));
+        Assert.Contains(ahead.Commands, c => c.Kind == DrawKind.Picture && c.Picture == "key");
+        described.Step(30);
+        plain.Step(30);
+
+        Assert.Equal("drag", described.World.SceneName);
+        Assert.Null(described.World.ComingScene);
+        Assert.Equal(plain.Lines, described.Lines);
+        var firstFrame = new DrawList();
+        new FrameBuilder().Build(described.World, firstFrame);
+        Assert.Equal(firstFrame.Commands, ahead.Commands);
+    }
+
+    [Fact]
+    public void An_expected_scene_is_only_a_hint_that_the_next_scene_forgets()
+    {
+        var w = new TestWorld("lifecycle");
+        w.World.ExpectScene("drag");
+        w.World.ExpectScene("nowhere");
+
+        Assert.Equal("drag", w.World.ComingScene);
+        Assert.False(w.World.SceneChangePending);
+        w.World.LoadScene("next", 0.3f);
+        Assert.Equal("next", w.World.ComingScene);
+        w.Step(30);
+        Assert.Equal("next", w.World.SceneName);
+        Assert.Null(w.World.ComingScene);
+    }
+
+    [Fact]
+    public void A_scene_that_cannot_be_built_is_described_as_nothing()
+    {
+        var w = new TestWorld("lifecycle");
+        var ahead = new DrawList();
+
+        Assert.False(w.World.DescribeAhead("nowhere", ahead));
+        Assert.Empty(ahead.Commands);
+        Assert.Equal("lifecycle", w.World.SceneName);
+    }
+}
