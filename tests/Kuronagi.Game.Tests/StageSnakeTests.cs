@@ -134,4 +134,17 @@ public sealed class StageSnakeTests
         Assert.True(X(snakes.B) < at);
         Assert.Equal(["over"], Shown(snakes.A));
     }
+
+    [Fact]
+    public void Patrolling_snakes_allocate_nothing_leg_after_leg()
+    {
+        var (host, _) = Enter();
+        // The first legs make what the later ones use again.
+        for (int i = 0; i < 12 * 60; i++) host.World.Step(1f / 60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 12 * 60; i++) host.World.Step(1f / 60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

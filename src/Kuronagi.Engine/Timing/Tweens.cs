@@ -15,6 +15,8 @@ public sealed class Tweens
     private readonly World _world;
     private readonly List<Tween> _active = new();
     private readonly List<Tween> _snapshot = new();
+    // Finished tweens are used again, so a steady back-and-forth (a patrolling snake) allocates nothing.
+    private readonly Stack<Tween> _finished = new();
     private int _nextId = 1;
 
     internal Tweens(World world) => _world = world;
@@ -23,8 +25,9 @@ public sealed class Tweens
 
     public int MoveLocal(GameObject target, Vector2 to, float seconds, Action? onComplete = null)
     {
-        var from = target.Rect.AnchoredPosition;
-        return Add(target, seconds, t => target.Rect.AnchoredPosition = Vector2.Lerp(from, to, t), onComplete);
+        int id = Add(target, seconds, null, onComplete);
+        _active[^1].MoveFrom(target.Rect.AnchoredPosition, to);
+        return id;
     }
 
     public int MoveLocalX(GameObject target, float toX, float seconds, Action? onComplete = null)
@@ -92,9 +95,10 @@ public sealed class Tweens
             if (t.Id == id) t.Paused = paused;
     }
 
-    private int Add(GameObject? target, float seconds, Action<float> apply, Action? onComplete)
+    private int Add(GameObject? target, float seconds, Action<float>? apply, Action? onComplete)
     {
-        var tween = new Tween(_nextId++, target, Math.Max(seconds, 0f), apply, onComplete, _world.FrameCount);
+        var tween = _finished.Count > 0 ? _finished.Pop() : new Tween();
+        tween.Start(_nextId++, target, Math.Max(seconds, 0f), apply, onComplete, _world.FrameCount);
         _active.Add(tween);
         return tween.Id;
     }
@@ -118,7 +122,10 @@ public sealed class Tweens
             tween.Shown = t;
             if (t < 1f) continue;
             _active.Remove(tween);
-            tween.OnComplete?.Invoke();
+            var onComplete = tween.OnComplete;
+            tween.Start(0, null, 0f, null, null, 0);
+            _finished.Push(tween);
+            onComplete?.Invoke();
         }
     }
 
@@ -126,14 +133,16 @@ public sealed class Tweens
 
     internal void DropOwnerless() => _active.RemoveAll(t => t.Target is null);
 
-    private sealed class Tween(int id, GameObject? target, float duration, Action<float> apply, Action? onComplete, long madeOnFrame)
+    private sealed class Tween
     {
-        public int Id { get; } = id;
-        public GameObject? Target { get; } = target;
-        public float Duration { get; } = duration;
-        public Action<float> Apply { get; } = apply;
-        public Action? OnComplete { get; } = onComplete;
-        public long MadeOnFrame { get; } = madeOnFrame;
+        private Action<float>? _step;
+        private Vector2 _from, _to;
+
+        public int Id { get; private set; }
+        public GameObject? Target { get; private set; }
+        public float Duration { get; private set; }
+        public Action? OnComplete { get; private set; }
+        public long MadeOnFrame { get; private set; }
         public double Elapsed { get; set; }
         public bool Paused { get; set; }
 
@@ -141,5 +150,20 @@ public sealed class Tweens
         public float Shown { get; set; }
 
         public bool IsLook { get; set; }
+
+        /// <summary>Makes this a new tween (a finished one is used again); without a step it moves its target, see <see cref="MoveFrom"/>.</summary>
+        public void Start(int id, GameObject? target, float duration, Action<float>? step, Action? onComplete, long madeOnFrame)
+        {
+            (Id, Target, Duration, _step, OnComplete, MadeOnFrame) = (id, target, duration, step, onComplete, madeOnFrame);
+            (Elapsed, Paused, Shown, IsLook) = (0, false, 0f, false);
+        }
+
+        public void MoveFrom(Vector2 from, Vector2 to) => (_from, _to) = (from, to);
+
+        public void Apply(float t)
+        {
+            if (_step is not null) _step(t);
+            else Target!.Rect.AnchoredPosition = Vector2.Lerp(_from, _to, t);
+        }
     }
 }
