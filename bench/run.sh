@@ -6,7 +6,8 @@
 #   the title becoming interactive, stage loads (scene change to the stage's first frame),
 #   window frame p99 still and moving (a window drawing one full-window texture a frame),
 #   idle processor time at 60 fps (the empty window), peak memory after visiting every stage,
-#   bytes allocated per steady frame on every stage, and every stage's solution in one process.
+#   bytes allocated per steady frame on every stage, and every stage's solution in one process;
+#   the Linux release package's start-up beside the build's (BENCH_PACKAGE=0 leaves it out).
 # The window runs under Xvfb when there is no display.
 # Usage: bench/run.sh [ROUNDS] [WIDTHxHEIGHT...]   (defaults: 3 rounds at 540x960 1080x1920 1440x2560)
 set -euo pipefail
@@ -16,6 +17,13 @@ for project in src/Kuronagi bench/Kuronagi.Bench bench/Kuronagi.Bench.Baseline; 
     dotnet build "$project" -c Release -v quiet -nologo >/dev/null
 done
 table=(dotnet bench/Kuronagi.Bench/bin/Release/net10.0/Kuronagi.Bench.dll table "$@")
+if [ "${BENCH_PACKAGE:-1}" != 0 ]; then
+    unpacked=$(mktemp -d)
+    trap 'rm -rf "$unpacked"' EXIT
+    ./package.sh linux-x64 >/dev/null
+    tar -C "$unpacked" -xzf dist/kuronagi-linux-x64.tar.gz
+    table+=(--package "$unpacked/kuronagi/kuronagi")
+fi
 if [ -z "${DISPLAY:-}" ]; then
     echo "(no display: the window runs under Xvfb)"
     table=(xvfb-run -a -s "-screen 0 1600x2700x24 -noreset" "${table[@]}")

@@ -18,17 +18,26 @@ internal static partial class Table
 
     public static int Run(string[] args)
     {
+        // --package PATH: the unpacked Linux release package's executable, timed beside the build.
+        string? package = null;
+        int at = Array.IndexOf(args, "--package");
+        if (at >= 0 && at + 1 < args.Length)
+        {
+            package = Path.GetFullPath(args[at + 1]);
+            args = [.. args[..at], .. args[(at + 2)..]];
+        }
         int rounds = args.Length > 0 && int.TryParse(args[0], out int r) ? r : 3;
         var sizes = args.Length > 1 ? args[1..] : DefaultSizes;
         var root = RepositoryRoot();
         var work = Directory.CreateTempSubdirectory("kuronagi-table-").FullName;
         try
         {
-            var tools = new Tools(root, work);
+            var tools = new Tools(root, work, package);
             var once = new Figures();
             for (int round = 0; round < rounds; round++)
             {
                 tools.HeadlessStartup(once);
+                tools.PackageHeadlessStartup(once);
                 tools.Solutions(once);
             }
             tools.BytesPerFrame(once);
@@ -52,6 +61,7 @@ internal static partial class Table
     private static readonly Row[] SizeFreeRows =
     [
         new("start-up, headless (to the first frame)", "headless start", "ms", "bare process", "a bare .NET process", "<= 150 ms"),
+        new("start-up, headless, release package (whole process, a 0.1 s script)", "package headless", "ms", "build headless", "the build, the same", "<= 150 ms"),
         new("every stage's solution with its screenshots, game time / wall time", "solutions", "x", null, "", ">= 300x, one process"),
         new("every stage's solution without screenshots, game time / wall time", "solutions without screenshots", "x", null, "", ">= 300x, one process"),
         new("bytes allocated per steady frame, worst stage", "bytes per frame", "B", null, "", "0 on every stage"),
@@ -60,9 +70,11 @@ internal static partial class Table
     private static Row[] Rows(string size) =>
     [
         new("start-up, window (to the first frame)", "first frame", "ms", "empty first frame", "empty window", "<= 250 ms"),
+        new("start-up, window, release package (to the first frame)", "package first frame", "ms", "empty first frame", "empty window", "<= 250 ms"),
         new("title interactive (first frame + 0.5 s splash + title drawn)", "title interactive", "ms", "empty first frame", "empty window", "<= 750 ms"),
         new("stage load, median of 20 stages", "stage load median", "ms", "blit p99", "one-blit frame p99", size == "540x960" ? "<= 50 ms" : "<= 100 ms at 1080x1920"),
         new("stage load, slowest of 20 stages", "stage load max", "ms", "blit p99", "one-blit frame p99", size == "540x960" ? "<= 50 ms" : "<= 100 ms at 1080x1920"),
+        new("select screen after a stage's 0.5 s way back, median of 20", "select after wait", "ms", "blit p99", "one-blit frame p99", "(made during the wait)"),
         new("window frame p99, still scene (stage 1)", "still p99", "ms", "blit p99", "empty frame + one blit, p99", "ratio <= 1.1"),
         new("window frame p99, snakes moving (stage 15)", "moving p99", "ms", "blit p99", "empty frame + one blit, p99", "ratio <= 1.5"),
         new("idle CPU at 60 fps, nothing moving (stage 1)", "still idle", "%", "empty idle", "empty window at 60 fps", "<= 5 %"),
@@ -118,7 +130,7 @@ internal static partial class Table
     }
 
     /// <summary>Runs the game, the baselines and this bench as processes and reads their figures from what they print.</summary>
-    private sealed partial class Tools(string root, string work)
+    private sealed partial class Tools(string root, string work, string? package)
     {
         private readonly string _game = Path.Combine(root, "src/Kuronagi/bin/Release/net10.0/kuronagi.dll");
         private readonly string _baseline = Path.Combine(root, "bench/Kuronagi.Bench.Baseline/bin/Release/net10.0/Kuronagi.Bench.Baseline.dll");
@@ -130,6 +142,18 @@ internal static partial class Table
         {
             f.Add("bare process", Number(Run(_baseline, "process"), @"first line (\d+) ms"));
             f.Add("headless start", Number(Run(_bench, "startup", "TitleScene"), @"first interactive frame (\d+) ms"));
+        }
+
+        /// <summary>The release package and the build, each as a whole process playing a one-line script headless.</summary>
+        public void PackageHeadlessStartup(Figures f)
+        {
+            if (package is null) return;
+            foreach (var (figure, program) in new[] { ("build headless", _game), ("package headless", package) })
+            {
+                long start = Stopwatch.GetTimestamp();
+                Run(program, "--headless", "--script", OneLineScript(), "--data-dir", Data());
+                f.Add(figure, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
         }
 
         public void Solutions(Figures f)
@@ -167,6 +191,9 @@ internal static partial class Table
             f.Add("still p99", Number(still, @"window \d+x\d+: .* p99 ([\d.]+) ms"));
             f.Add("still idle", Number(still, @"window idle: ([\d.]+) %"));
 
+            if (package is not null)
+                f.Add("package first frame", Number(Run(package, "--window", size, "--script", OneLineScript(), "--data-dir", Data()), @"first interactive frame (\d+) ms"));
+
             var moving = Run(_game, "--lang", "ja", "--window", size, "--script", EnterScript(MovingStage[0], wait: 2, swipe: true), "--bench-frames", "600", "--data-dir", Data());
             f.Add("moving p99", Number(moving, @"window \d+x\d+: .* p99 ([\d.]+) ms"));
 
@@ -178,6 +205,8 @@ internal static partial class Table
                 f.Add("stage load max", loads.Max());
             }
             f.Add("peak memory", Number(every, @"peak memory (\d+) MiB"));
+            var selects = SelectLoad().Matches(every).Skip(1).Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
+            if (selects.Count > 0) f.Add("select after wait", Median(selects));
         }
 
         /// <summary>A script from the title into the stage, optionally to its other room (stage 15's snakes), then a wait.</summary>
@@ -193,10 +222,19 @@ internal static partial class Table
 
         private string Data() => Path.Combine(work, $"data-{++_runs}");
 
-        private static string Run(string dll, params string[] args)
+        private string OneLineScript()
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            start.ArgumentList.Add(dll);
+            var path = Path.Combine(work, "one_line.script");
+            if (!File.Exists(path)) File.WriteAllText(path, "wait 0.1\n");
+            return path;
+        }
+
+        /// <summary>Runs a program (an assembly through dotnet, or an executable) and returns what it printed.</summary>
+        private static string Run(string program, params string[] args)
+        {
+            bool assembly = program.EndsWith(".dll", StringComparison.Ordinal);
+            var start = new ProcessStartInfo(assembly ? "dotnet" : program) { RedirectStandardOutput = true, RedirectStandardError = true };
+            if (assembly) start.ArgumentList.Add(program);
             foreach (var a in args) start.ArgumentList.Add(a);
             using var process = Process.Start(start)!;
             var errors = process.StandardError.ReadToEndAsync();
@@ -214,5 +252,9 @@ internal static partial class Table
 
         [GeneratedRegex(@"StageScene_\d+ loaded and drawn in ([\d.]+) ms")]
         private static partial Regex StageLoad();
+
+        // The first is the title's way in, not a stage's way back.
+        [GeneratedRegex(@"SelectScene loaded and drawn in ([\d.]+) ms")]
+        private static partial Regex SelectLoad();
     }
 }
