@@ -173,7 +173,7 @@ public static class Scenes
             new("panel", "wood=dark grain=v seed=3", -170, -360, 230, 250),
             new("fusuma", "pattern=wave", 130, 30, 196, 420),
             new("fusuma", "pattern=wave", 330, 30, 196, 420),
-            new("falling_floor", "open=1 wood=light", -170, 420, 400, 220),
+            new("falling_floor", "open=1 wood=light vanish=370", -170, 420, 400, 220),
             new("ninja", "pose=fall", -170, 380, 260, 320),
         ]),
         // Stage 18, the room of the nine drawers: the ninja leaps onto the caltrops on top.
