@@ -178,7 +178,7 @@ public static class Furniture
             case "forward": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w / 2, h - 6), 0.95f, 0); break;
             // Tipping and lying, the vase keeps its standing size and stays inside its picture.
             case "tilt": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w / 2 - 24, h - 34), 0.74f, 24, snake); break;
-            case "fallen": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint(w * 0.5f - 0.74f * h * 0.5f, h - 80), 0.74f, 90, snake); break;
+            case "fallen": DrawVaseAt(canvas, body, glaze, pattern, new SKPoint((w - 0.74f * 2.6f * body.Bounds.Height) / 2, h - 80), 0.74f, 90, snake); break;
             default: DrawBrokenVase(canvas, body, glaze, pattern, new SKPoint(w / 2, h - 30)); break;
         }
     }
@@ -825,7 +825,14 @@ public static class Furniture
         using var _ = Parts.DesignFit(canvas, box, 160, 260);
         Parts.FloorShadow(canvas, 80, 250, 62, 8);
         var paper = new SKRect(28, 40, 132, 210);
-        if (lit) Parts.Glow(canvas, new SKPoint(80, 125), 150, Palette.Flame, 0.45f);
+        if (lit)
+        {
+            // A tall halo that fades out inside the picture, so no edge of its box shows on the wall.
+            canvas.Save();
+            canvas.Scale(1, 1.55f, 80, 125);
+            Parts.Glow(canvas, new SKPoint(80, 125), 80, Palette.Flame, 0.7f);
+            canvas.Restore();
+        }
         using var shade = new SKPath();
         shade.AddRect(paper);
         var glow = lit ? Parts.Tint(Palette.Flame, 0.55f) : Parts.Shade(Palette.ShojiPaper, 0.25f);

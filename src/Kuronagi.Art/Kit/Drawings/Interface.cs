@@ -337,7 +337,9 @@ public static class Interface
             {
                 using var shape = Parts.RoundRect(SKRect.Inflate(r, -2 * u, -2 * u), 5 * u);
                 Parts.DropShadow(canvas, shape, u, 1.5f * u, 2 * u);
-                Parts.FillVertical(canvas, shape, Parts.WithAlpha(NightSky, 0.94f), Parts.WithAlpha(Palette.Night, 0.94f));
+                // A close-up's board is solid, so the room behind it does not show through its switches.
+                float opacity = p.Flag("solid", false) ? 1f : 0.94f;
+                Parts.FillVertical(canvas, shape, Parts.WithAlpha(NightSky, opacity), Parts.WithAlpha(Palette.Night, opacity));
                 Parts.Stroke(canvas, shape, Palette.Ink, 1.6f * u);
                 using var line = Parts.RoundRect(SKRect.Inflate(r, -4.5f * u, -4.5f * u), 3.5f * u);
                 Parts.Stroke(canvas, line, Parts.WithAlpha(Palette.Gold, 0.8f), 0.6f * u);
