@@ -63,15 +63,17 @@ status=0
 dotnet build Kuronagi.slnx -nologo -v q -clp:ErrorsOnly 2>&1 | tee "$log"
 [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
 # The classes that play against the wall clock (sound capture, real input, window memory, kills) run
-# in a test process of their own beside the rest of the suite, at the machine's usual priority; the
-# rest only needs the processor, so it yields to them (nice), and a late frame cannot make a
-# recording click or a window miss its cue.
+# in a test process of their own beside the rest of the suite, ahead of everything else on the machine
+# when we may ask for that (root): on a busy machine a late frame would make a recording click or a
+# window miss its cue, while the rest only needs the processor, and they take little of it.
 wall_clock='FullyQualifiedName~SoundCaptureTests|FullyQualifiedName~WindowInputTests|FullyQualifiedName~WindowMemoryTests|FullyQualifiedName~CrashTests'
 not_wall_clock='FullyQualifiedName!~SoundCaptureTests&FullyQualifiedName!~WindowInputTests&FullyQualifiedName!~WindowMemoryTests&FullyQualifiedName!~CrashTests'
+ahead=()
+[ "$(id -u)" = 0 ] && ahead=(nice -n -5)
 if [ "$status" -eq 0 ]; then
-    env -u KURONAGI_PACKAGE_TESTS dotnet test tests/Kuronagi.Desktop.Tests --no-build --filter "$(narrow "$wall_clock")" "${args[@]}" > "$wall_clock_log" 2>&1 &
+    "${ahead[@]}" env -u KURONAGI_PACKAGE_TESTS dotnet test tests/Kuronagi.Desktop.Tests --no-build --filter "$(narrow "$wall_clock")" "${args[@]}" > "$wall_clock_log" 2>&1 &
     wall_clock_pid=$!
-    env -u KURONAGI_PACKAGE_TESTS nice -n 10 dotnet test Kuronagi.slnx --no-build --filter "$(narrow "$not_wall_clock")" "${args[@]}" 2>&1 | tee -a "$log"
+    env -u KURONAGI_PACKAGE_TESTS dotnet test Kuronagi.slnx --no-build --filter "$(narrow "$not_wall_clock")" "${args[@]}" 2>&1 | tee -a "$log"
     [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
     wait "$wall_clock_pid" || status=1
     echo "--- the wall-clock classes"
