@@ -15,8 +15,19 @@ namespace Kuronagi.Desktop.Tests;
 /// The cases marked <see cref="StartsFirstAttribute"/> start before the others, so that none of the
 /// long ones is left running alone at the end.
 /// </summary>
-public sealed class CaseByCaseFramework(IMessageSink diagnostics) : XunitTestFramework(diagnostics)
+public sealed class CaseByCaseFramework : XunitTestFramework
 {
+    /// <summary>
+    /// The cases wait on the processes they watch, and what watches them (readers of a game's output,
+    /// what a test does on a mark) runs on the thread pool: with threads enough from the start, a mark
+    /// is never handled late because the pool was still growing while the game played on.
+    /// </summary>
+    public CaseByCaseFramework(IMessageSink diagnostics) : base(diagnostics)
+    {
+        ThreadPool.GetMinThreads(out int workers, out int completions);
+        ThreadPool.SetMinThreads(Math.Max(workers, 128), completions);
+    }
+
     protected override ITestFrameworkDiscoverer CreateDiscoverer(IAssemblyInfo assemblyInfo) =>
         new Discoverer(assemblyInfo, SourceInformationProvider, DiagnosticMessageSink);
 
