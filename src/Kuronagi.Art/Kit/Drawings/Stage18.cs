@@ -10,6 +10,31 @@ public static class Stage18
         kinds.Add("pulled_drawer", PulledDrawer, 200, 290);
         kinds.Add("makibishi", Makibishi, 300, 120);
         kinds.Add("hit", Hit, 200, 200);
+        kinds.Add("stopper_bar", StopperBar, 520, 46);
+    }
+
+    /// <summary>An iron bar laid across the chest's front, held by a staple on each of its sides.</summary>
+    private static void StopperBar(SKCanvas canvas, SKRect box, KitParams p)
+    {
+        using var _ = Parts.Design(canvas, box, 520, 46);
+        using (var bar = Parts.RoundRect(new SKRect(4, 12, 516, 34), 6))
+        {
+            Parts.DropShadow(canvas, bar, 0, 5, 4, 0.4f);
+            Parts.FillVertical(canvas, bar, Parts.Tint(Palette.Iron, 0.25f), Parts.Shade(Palette.Iron, 0.3f));
+            Parts.Highlight(canvas, bar, 0.3f, 2);
+            Parts.InkOutline(canvas, bar, 3);
+        }
+        foreach (float x in new[] { 44f, 476f })
+        {
+            using var staple = Parts.RoundRect(new SKRect(x - 16, 2, x + 16, 44), 4);
+            Parts.FillVertical(canvas, staple, Parts.Shade(Palette.Iron, 0.1f), Parts.Shade(Palette.Iron, 0.45f));
+            Parts.InkOutline(canvas, staple, 3);
+            foreach (float y in new[] { 9f, 37f })
+            {
+                using var rivet = Parts.Ellipse(new SKRect(x - 4, y - 4, x + 4, y + 4));
+                Parts.Shape(canvas, rivet, Parts.Tint(Palette.Iron, 0.4f), 1.5f);
+            }
+        }
     }
 
     /// <summary>
