@@ -6,7 +6,8 @@ namespace Kuronagi.Desktop.Tests;
 /// The sound as it really comes out: the game plays in its window into a private sound server, and
 /// what reaches the speakers is recorded and measured. Levels are compared between recordings of
 /// the same sound, so the machine's load (late frames, a slow start) moves when things sound, never
-/// how loud: a gain of one half is about −6 dB, and silence is silence.
+/// how loud: a gain of one half is about −6 dB, and silence is silence. A sound server that goes
+/// away mid-game leaves the game silent, never stuck.
 /// </summary>
 [StartsFirst]
 public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposable
@@ -189,6 +190,49 @@ public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposab
             if (other is { HasExited: false }) other.Kill();
             other?.Dispose();
         }
+    }
+
+    [Fact]
+    public async Task When_the_sound_server_goes_away_mid_game_the_game_plays_on_and_still_closes()
+    {
+        var dataDir = Path.Combine(_folder, "server-gone");
+        var scriptPath = Path.Combine(_folder, "server-gone.script");
+        File.WriteAllText(scriptPath, """
+            wait 1.5
+            mark stop_the_server
+            wait 5
+            tap newGameBtn
+            wait 0.5
+            expect-scene SelectScene
+            """);
+        var errors = new System.Text.StringBuilder();
+        bool serverGone = false;
+        using var game = System.Diagnostics.Process.Start(GameProcess.StartInfo(
+            ["--data-dir", dataDir, "--lang", "ja", "--window", "540x960", "--script", scriptPath], _machine.Environment))!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        game.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (errors) errors.AppendLine(e.Data);
+            if (!e.Data.StartsWith("mark stop_the_server ", StringComparison.Ordinal)) return;
+            _machine.Tool("pactl", "exit");
+            var deadline = DateTime.UtcNow.AddSeconds(4);
+            while (_machine.Tool("pactl", "info").ExitCode == 0 && DateTime.UtcNow < deadline) Thread.Sleep(50);
+            serverGone = _machine.Tool("pactl", "info").ExitCode != 0;
+        };
+        game.BeginErrorReadLine();
+
+        bool ended = game.WaitForExit(TimeSpan.FromSeconds(40));
+        if (!ended) game.Kill(entireProcessTree: true);
+        game.WaitForExit();
+        var printed = await output;
+        string said;
+        lock (errors) said = $"--- stdout\n{printed}\n--- stderr\n{errors}";
+        Assert.True(serverGone, "the sound server did not go away\n" + said);
+        Assert.True(ended, "the game did not end once its sound server had gone away\n" + said);
+        Assert.True(game.ExitCode == 0, said);
+        // The window's place is written after the sound has been shut.
+        Assert.Contains("window_width", File.ReadAllText(Path.Combine(dataDir, "settings.json")));
     }
 
     private RecordedRun Run(string script, int music, int effects = 100, bool soundOff = false, Action<string>? onMark = null, PrivateDesktop? machine = null)

@@ -93,7 +93,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
 
         var clips = GameAssets.SoundClips();
         World? world = null;
-        _deviceAudio = RaylibAudio.TryOpen(clips);
+        _deviceAudio = RaylibAudio.TryOpen(clips, log);
         if (_deviceAudio is null) log(DesktopHost.SilentLine);
         else _ = GameAssets.RenderSoundsInBackground();
         _audio = new RecordedAudio(_deviceAudio ?? (IAudioBackend)new RecordingAudio(clips, () => world?.Time ?? 0));

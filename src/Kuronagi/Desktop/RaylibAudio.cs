@@ -27,10 +27,14 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     private const int CloseFadeMilliseconds = 80;
     private const int CloseDrainMilliseconds = 250;
 
+    /// <summary>How long the close waits for the device to shut before the game ends without it.</summary>
+    private const int ShutMilliseconds = 1000;
+
     /// <summary>A stopped sound fades out over this long rather than being cut off mid-wave.</summary>
     private const double StopFadeSeconds = 0.12;
 
     private readonly IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> _library;
+    private readonly Action<string> _log;
     private readonly Dictionary<PcmClip, SoundVoices> _sounds = new();
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly float[] _chunk = new float[ChunkFrames];
@@ -43,10 +47,14 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>While set, the master volume fades to silence; cleared, it fades back.</summary>
     public bool Away { get; set; }
 
-    private RaylibAudio(IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> library) => _library = library;
+    private RaylibAudio(IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> library, Action<string> log)
+    {
+        _library = library;
+        _log = log;
+    }
 
     /// <summary>The device's backend, or null when the machine has no sound device.</summary>
-    public static RaylibAudio? TryOpen(IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> library)
+    public static RaylibAudio? TryOpen(IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> library, Action<string> log)
     {
         // The device's own complaints would be noise: the caller says in one line that it runs silently.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -59,7 +67,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!ready) return null;
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
-        return new RaylibAudio(library);
+        return new RaylibAudio(library, log);
     }
 
     public IReadOnlyList<AudioClip> LoadClips(string path) =>
@@ -228,6 +236,15 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         }
         Raylib.SetMasterVolume(0f);
         if (from > 0f) Thread.Sleep(CloseDrainMilliseconds);
+        // A sound server that went away while the game ran leaves the device waiting for it for good,
+        // and its close with it: the window then closes without waiting for the sound.
+        var shut = new Thread(Shut) { IsBackground = true, Name = "sound device close" };
+        shut.Start();
+        if (!shut.Join(ShutMilliseconds)) _log("the sound device did not close; the game ends without waiting for it");
+    }
+
+    private void Shut()
+    {
         foreach (var fading in _fading) fading.Finish();
         _fading.Clear();
         foreach (var v in _voices.Values)
