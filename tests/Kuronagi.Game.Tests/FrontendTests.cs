@@ -100,6 +100,34 @@ public class FrontendTests
         game.PlayFile("frontend_data_reset.script");
     }
 
+    /// <summary>In the second between the wipe and its notice, the title's buttons and keys open nothing under the notice.</summary>
+    [Theory]
+    [InlineData("tap newGameBtn")]
+    [InlineData("tap settingBtn")]
+    [InlineData("tap shareTweetBtn")]
+    [InlineData("key Enter")]
+    public void WhileTheDeletedNoticeIsComingTheTitleTakesNoPress(string press)
+    {
+        using var game = Seeded(new GamePlay("ja"), ("CLEAR_KEY", 7));
+        game.Play(ToTitle + $"""
+            tap newGameBtn
+            tap OK_Btn
+            expect-sounds tap tap tap
+            wait 0.3
+            key Tab until newGameBtn
+            {press}
+            expect-sounds
+            wait 0.8
+            expect-scene TitleScene
+            expect-visible OKDialog_Panel
+            expect-hidden optionView
+            tap OK_Btn
+            wait 0.35
+            expect-scene TitleScene
+            """);
+        Assert.Empty(game.Host.OpenedUrls);
+    }
+
     [Fact]
     public void TheAlbumMarksNewPicturesAndOpeningOneClearsTheBadgeForGood()
     {

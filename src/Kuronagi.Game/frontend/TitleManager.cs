@@ -22,6 +22,9 @@ public sealed class TitleManager : Component
     [SceneOptional] public OKDialog? okDialog;
     public Rgba gray_color = Rgba.FromBytes(100, 100, 100, 255);
 
+    /// <summary>Set once the data is deleted: the notice is on its way, and its OK reloads the title.</summary>
+    private bool _dataDeleted;
+
     protected override void OnCreated()
     {
         if (Util.GameManagerMissing()) return;
@@ -58,9 +61,12 @@ public sealed class TitleManager : Component
 
     private int ClearedStage => World.Preferences.GetInt(Util.CLEAR_KEY, 0);
 
+    /// <summary>The title takes no press while it is being left, or while the deleted notice is coming: nothing may open under it.</summary>
+    private bool Busy => World.SceneChangePending || _dataDeleted;
+
     public void SelectNewGame()
     {
-        if (World.SceneChangePending) return;
+        if (Busy) return;
         PlayTap();
         if (ClearedStage != 0)
         {
@@ -72,13 +78,14 @@ public sealed class TitleManager : Component
 
     public void SelectContinue()
     {
-        if (ClearedStage <= 0 || World.SceneChangePending) return;
+        if (ClearedStage <= 0 || Busy) return;
         PlayTap();
         LoadSceneAfterTap(Util.SCENE_SELECT);
     }
 
     public void SelectSetting()
     {
+        if (Busy) return;
         PlayTap();
         optionView.Show();
     }
@@ -88,6 +95,7 @@ public sealed class TitleManager : Component
         PlayTap();
         if (mid != DataResetMode) return;
         World.Preferences.DeleteAll();
+        _dataDeleted = true;
         Invoke(nameof(DeleteDialogShow), 1f);
     }
 
@@ -97,6 +105,7 @@ public sealed class TitleManager : Component
 
     public void OpenWeb(int v)
     {
+        if (Busy) return;
         PlayTap();
         if (ShareLinks.For(v, LocalizeUtil.Current, World.Run().SettingsFile) is { } url && !World.Device.OpenUrl(url))
             Notice.Show(World, NoticeTexts.NoBrowser());
