@@ -138,6 +138,39 @@ public sealed class FeedbackTests
         Assert.Empty(Signs(Frame(world)));
     }
 
+    public static TheoryData<string, string, string, string> CodesSetRight => new()
+    {
+        // how the close-up comes up with one step of its code left, that step, where the glint shows, the close-up
+        { "set-pref CLEAR_KEY 5\nset-pref ITEM_OWN_item_key_2 1\nset-pref ITEM_COUNT 1\nwait 0.6\ntap continueBtn\nwait 0.5\ntap-call SelectStage 6\nwait 0.5\nswipe left\nwait 1\n"
+            + "drag item:item/key_2 key_drop\nwait 0.5\ntap lockobjs_3\ntap lockobjs_13\ntap lockobjs_6", "tap lockobjs_10", "lockobjs_11", "zoomView" },
+        { "set-pref CLEAR_KEY 11\nwait 0.6\ntap continueBtn\nwait 0.5\ntap-call SelectStage 12\nwait 0.5\ntap lockObj\ntap gage01_0\ntap gage02_0",
+            "tap gage02_1", "zoomLock", "zoomView" },
+        { StageThirteenKeyInHand + "\ndrag item:item/key_1 lock\nwait 1.1\n" + TapsOn("TapGage 1", 1) + TapsOn("TapGage 2", 2) + TapsOn("TapGage 3", 4),
+            "tap-call TapGage 3", "zoomView_cover01", "zoomView" },
+        { "set-pref CLEAR_KEY 13\nwait 0.6\ntap continueBtn\nwait 0.5\ntap-call SelectStage 14\nwait 0.5\ntap chest03\ntap key\ntap PopOkBtn\nswipe left\nwait 1\ndrag item:item/key_1 lock\nwait 1.1\n"
+            + TapsOn("TapGage 1", 3) + TapsOn("TapGage 2", 4) + TapsOn("TapGage 3", 2), "tap-call TapGage 4", "zoomView_cover01", "zoomView" },
+    };
+
+    /// <summary>The close-up stays up a while after its code is right, before the lock in the room opens: the glint says so at once, where the player looks.</summary>
+    [Theory]
+    [MemberData(nameof(CodesSetRight))]
+    public void A_code_set_right_glints_in_its_close_up_at_once(string closeUpOneStepShort, string lastStep, string glintPlace, string closeUp)
+    {
+        using var game = new GamePlay("ja");
+        game.Play(closeUpOneStepShort + $"\nexpect-visible {closeUp}");
+        var world = game.Host.World;
+        var place = CentreOf(world.ScreenRectOf(Named(world, glintPlace)));
+        Assert.DoesNotContain(Frame(world).Commands, c => c.Picture == "fx_glint");
+
+        game.Play(lastStep);
+        game.Host.StepFrame();
+
+        Assert.True(Named(world, closeUp).ActiveInHierarchy, "the close-up is still up");
+        AssertCentredOn(place, Single(Frame(world), "fx_glint"));
+    }
+
+    private static string TapsOn(string method, int times) => string.Concat(Enumerable.Repeat($"tap-call {method}\n", times));
+
     /// <summary>The vase is pulled forward at once (its new picture takes the taps); only the old picture's ghost glides after it.</summary>
     [Fact]
     public void A_thing_moved_glides_from_its_old_picture_to_its_new_one_which_is_there_at_once()

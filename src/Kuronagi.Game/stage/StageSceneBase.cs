@@ -23,7 +23,7 @@
 // with the mask up; Flipbook plays pictures in turn with their waits and sounds; RunnerExit is the
 // ninja's run through the way out; ShowOnTap opens or closes a close-up, a drawer or a door;
 // Swap shows a thing in another picture (moved, opened); MoveInPictures moves a thing in three pictures; DropItem sets an item down; Unlocked opens a lock
-// with its sound and glint (a flipbook page does it with Unlocking). An item use shows itself: the
+// with its sound and glint (a flipbook page does it with Unlocking), Glint glints without a sound. An item use shows itself: the
 // item goes into its target and the target glows (Feedback).
 // A stage ends once: the first clear run or trap to begin ends it (State), the room stands still,
 // and from then on nothing of the room acts or lowers the mask; only the overlay that comes does.
@@ -474,6 +474,13 @@ public abstract class StageSceneBase : Component
         Play(SEConst.unlock);
         Feedback.Unlocked(World, lockPlace);
     }
+
+    /// <summary>
+    /// A glint where <paramref name="place"/> stands, without a sound: a code set right in its close-up
+    /// (at once, before the close-up closes and the lock's sound comes with the opening), or a lock
+    /// that goes from the room after its sound has played.
+    /// </summary>
+    protected void Glint(GameObject place) => Feedback.Unlocked(World, place);
 
     /// <summary>A flipbook page on which a lock opens, with its sound and glint.</summary>
     protected static FlipPage Unlocking(GameObject picture, float seconds) => new(picture, seconds, SEConst.unlock, Unlocks: true);

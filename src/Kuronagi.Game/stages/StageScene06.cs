@@ -147,14 +147,13 @@ public sealed class StageScene06 : StageSceneBase
     {
         if (isUnlocked) return;
         PlayTap();
-        if (id is >= 0 and < SwitchCount)
-        {
-            bool inFirst = lockobjs[2 * id].ActiveSelf;
-            lockobjs[2 * id].SetActive(!inFirst);
-            lockobjs[2 * id + 1].SetActive(inFirst);
-        }
+        if (id is < 0 or >= SwitchCount) return;
+        bool inFirst = lockobjs[2 * id].ActiveSelf;
+        lockobjs[2 * id].SetActive(!inFirst);
+        lockobjs[2 * id + 1].SetActive(inFirst);
         if (!CheckLock()) return;
         isUnlocked = true;
+        Glint(inFirst ? lockobjs[2 * id + 1] : lockobjs[2 * id]);
         StartSequence(Unlock());
     }
 
@@ -177,6 +176,7 @@ public sealed class StageScene06 : StageSceneBase
         Unlocked(lock_tap);
         lock_tap.SetActive(false);
         door_open.SetActive(true);
+        Arrival.Reveal(World, door_open);
     }
 
     // ---- the way out ----

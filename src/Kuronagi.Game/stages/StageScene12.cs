@@ -25,6 +25,7 @@ public sealed class StageScene12 : StageSceneBase
     public GameObject chest05_open = null!;
     public GameObject lockObj = null!;
     public GameObject zoomView = null!;
+    public GameObject zoomLock = null!;
     public GameObject[] gage01 = null!;
     public GameObject[] gage02 = null!;
     public GameObject[] gage03 = null!;
@@ -97,6 +98,7 @@ public sealed class StageScene12 : StageSceneBase
     {
         if (!gage01[1].ActiveSelf || !gage02[2].ActiveSelf || !gage03[0].ActiveSelf) return;
         isUnlocked = true;
+        Glint(zoomLock);
         StartSequence(Masked(GoalUnlock()));
     }
 
@@ -108,6 +110,7 @@ public sealed class StageScene12 : StageSceneBase
         yield return Wait.Seconds(1f);
         lockObj.SetActive(false);
         goal.SetActive(true);
+        Arrival.Reveal(World, goal);
     }
 
     // ---- the leaf on the floor, of no use here ----

@@ -118,8 +118,10 @@ public sealed class StageScene13 : StageSceneBase
         yield return Wait.Seconds(1f);
         CloseLock();
         yield return Wait.Seconds(1f);
+        Glint(lockobj);
         lockobj.SetActive(false);
         goal.SetActive(true);
+        Arrival.Reveal(World, goal);
     }
 
     // ---- the bomb ----
