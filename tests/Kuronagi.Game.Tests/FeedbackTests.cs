@@ -201,6 +201,66 @@ public sealed class FeedbackTests
         Assert.Equal(before - 1, Frame(world).Commands.Count(c => c.Picture == picture));
     }
 
+    /// <summary>Under the vase comes the leaf lying before it in the room: the vase's ghost glides at the vase's own depth, under the leaf, not over the whole room.</summary>
+    [Fact]
+    public void A_thing_moved_glides_at_its_own_depth()
+    {
+        using var game = new GamePlay("ja");
+        game.Play("set-pref CLEAR_KEY 2\nwait 0.6\ntap continueBtn\nwait 0.5\ntap-call SelectStage 2\nwait 1\ntap vase01");
+        var world = game.Host.World;
+        string vase = Named(world, "vase01").GetComponent<Image>()!.Picture!, leaf = Named(world, "leaf").GetComponent<Image>()!.Picture!;
+        game.Host.StepFrame();
+
+        var frame = Frame(world).Commands.ToList();
+        int ghost = frame.FindIndex(c => c.Picture == vase);
+        Assert.InRange(ghost, 0, frame.FindIndex(c => c.Picture == leaf) - 1);
+    }
+
+    public static TheoryData<string, string, string, string> ThingsClosed => new()
+    {
+        // how the thing comes up, the tap that closes it, the thing, the tap that opens it again from the room
+        { "set-pref CLEAR_KEY 11\nwait 0.6\ntap continueBtn\nwait 0.5\ntap-call SelectStage 12\nwait 0.5\ntap lockObj\nwait 0.5", "tap CloseLockBtn", "zoomView", "tap lockObj" },
+        { "set-pref CLEAR_KEY 12\nwait 0.6\ntap continueBtn\nwait 0.5\ntap-call SelectStage 13\nwait 0.5\ntap chest04_drawer\nwait 0.5", "tap chest04_3", "chest04_3", "tap chest04_drawer" },
+    };
+
+    /// <summary>
+    /// A close-up closed or a drawer pushed back is gone for play at once (a tap reaches the room beneath
+    /// it in the very next frame), while what it showed fades out in its place and is gone within the fade.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ThingsClosed))]
+    public void A_thing_closed_fades_out_where_it_was_and_takes_no_taps(string shown, string close, string thing, string openAgain)
+    {
+        using var game = new GamePlay("ja");
+        game.Play(shown + $"\nexpect-visible {thing}");
+        var world = game.Host.World;
+        var open = Frame(world).Commands.Where(c => c.Picture is not null && Drawn(world, thing, c)).ToList();
+        Assert.NotEmpty(open);
+
+        game.Play(close + $"\nexpect-hidden {thing}");
+        game.Host.StepFrame();
+        var fading = Frame(world).Commands;
+        foreach (var was in open)
+        {
+            var copy = Assert.Single(fading, c => c.Picture == was.Picture && c.Rect == was.Rect);
+            Assert.InRange(copy.Color.A, 0.01f, was.Color.A * 0.99f);
+        }
+
+        game.Play(string.Create(CultureInfo.InvariantCulture, $"wait {Feedback.CloseSeconds}"));
+        Assert.DoesNotContain(Frame(world).Commands, c => open.Any(was => was.Picture == c.Picture && was.Rect == c.Rect));
+
+        game.Play($"{openAgain}\nexpect-visible {thing}\n{close}\n{openAgain}\nexpect-visible {thing}");
+    }
+
+    /// <summary>Whether a command draws the named thing or something shown on it.</summary>
+    private static bool Drawn(World world, string thing, DrawCommand c)
+    {
+        var root = Named(world, thing);
+        var images = new List<Image>();
+        root.CollectComponentsInChildren(images);
+        return images.Any(i => i.Picture == c.Picture && world.ScreenRectOf(i.GameObject) == c.Rect);
+    }
+
     /// <summary>A screenshot of the settled frame shows the stage's picture alone, and the sign plays on after it.</summary>
     [Fact]
     public void A_settled_picture_shows_no_sign_and_the_sign_plays_on()
@@ -224,11 +284,35 @@ public sealed class FeedbackTests
     {
         using var game = new GamePlay("ja");
         game.Play(StageOneKeyInHand + "\ndrag item:item/key_1 lock");
-        var world = game.Host.World;
         var frame = new DrawList();
+
+        long allocated = AllocatedOverFrames(game, frame);
+
+        Assert.NotEmpty(Signs(frame));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_close_up_that_fades_out_allocates_nothing_from_frame_to_frame()
+    {
+        using var game = new GamePlay("ja");
+        game.Play("set-pref CLEAR_KEY 11\nwait 0.6\ntap continueBtn\nwait 0.5\ntap-call SelectStage 12\nwait 0.5\ntap lockObj\nwait 0.5\ntap CloseLockBtn");
+        var panel = Named(game.Host.World, "zoomPanel").GetComponent<Image>()!.Picture;
+        var frame = new DrawList();
+
+        long allocated = AllocatedOverFrames(game, frame, whileFirst: f => Assert.Contains(f.Commands, c => c.Picture == panel));
+
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>The bytes ten frames allocate, stepped and drawn as the window does, after a first one (looked at by <paramref name="whileFirst"/>).</summary>
+    private static long AllocatedOverFrames(GamePlay game, DrawList frame, Action<DrawList>? whileFirst = null)
+    {
+        var world = game.Host.World;
         var builder = new FrameBuilder();
         game.Host.StepFrame();
         builder.Build(world, frame);
+        whileFirst?.Invoke(frame);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++)
@@ -236,10 +320,7 @@ public sealed class FeedbackTests
             game.Host.StepFrame();
             builder.Build(world, frame);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.NotEmpty(Signs(frame));
-        Assert.Equal(0, allocated);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static IEnumerable<DrawCommand> Signs(DrawList frame) =>

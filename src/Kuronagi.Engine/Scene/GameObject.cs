@@ -133,6 +133,17 @@ public sealed class GameObject
         if (wasActive != isActive) World.Lifecycle.OnActiveChanged(this, isActive);
     }
 
+    /// <summary>Where the object stands among its parent's children, which are drawn in that order (-1 for a root).</summary>
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? -1;
+
+    /// <summary>Moves the object to <paramref name="index"/> among its parent's children, so it draws over those before it.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) throw new InvalidOperationException($"'{Name}' is a root; roots keep their order");
+        Parent._children.Remove(this);
+        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+    }
+
     internal void AddChildWhileBuilding(GameObject child)
     {
         child.Parent = this;

@@ -16,6 +16,7 @@ namespace Kuronagi.Game.Stage;
 /// over a small glow.</item>
 /// <item><b>Swapped</b>: a thing shown in another picture (a door opened, a vase pulled forward, a
 /// chest slid aside) fades from the old picture into the new one, the old gliding to the new place.</item>
+/// <item><b>Closed</b>: a thing hidden (a drawer pushed back, a close-up closed) fades out where it was.</item>
 /// </list>
 /// Each is a few pictures of fixed size fading in and out on their own tweens, over less than half a
 /// second; nothing waits for them, so every step of a stage keeps its moment, and they take no taps.
@@ -27,6 +28,7 @@ public static class Feedback
     public const float GhostSeconds = 0.3f;
     public const float UnlockedSeconds = 0.45f;
     public const float SwapSeconds = 0.2f;
+    public const float CloseSeconds = 0.15f;
 
     // Sizes in canvas units, from the target's size within these bounds, in steps so few sizes are drawn.
     private const float GlowMin = 200f, GlowMax = 480f, GlowStep = 40f;
@@ -44,7 +46,7 @@ public static class Feedback
             var pieces = PiecesOf(world, slot);
             var from = Centre(slot.Rect.LocalRect);
             var to = LocalPointOf(world, bar, ScreenCentreOf(world, target));
-            pieces.Ghost.Glide(bar, itemPicture, Rgba.White, false, from, to, slot.Rect.Size, GhostSeconds, lingers: false);
+            pieces.Ghost.Glide(bar, null, itemPicture, Rgba.White, false, from, to, slot.Rect.Size, GhostSeconds, lingers: false);
         }
         if (!glow || ShownAncestor(target) is not { } parent) return;
         var place = PlaceIn(parent, target);
@@ -71,15 +73,29 @@ public static class Feedback
 
     /// <summary>
     /// A thing now shown by <paramref name="to"/> instead of <paramref name="from"/> (both already
-    /// switched): the new picture fades in, and over it the old one fades out as it glides to the new place.
+    /// switched): the new picture fades in, and the old one fades out as it glides to the new place, at
+    /// the old picture's depth, so what stood before the thing stays before it until it has gone.
     /// </summary>
     public static void Swapped(World world, GameObject from, GameObject to)
     {
         Arrival.Reveal(world, to);
-        if (from.GetComponent<Image>() is not { Picture: { } picture } image || ShownAncestor(from) is not { } parent) return;
+        if (from.GetComponent<Image>() is not { Picture: { } picture } image) return;
+        bool side = from.Parent is { ActiveInHierarchy: true } && from.Parent == to.Parent;
+        if ((side ? from.Parent : ShownAncestor(from)) is not { } parent) return;
         var was = PlaceIn(parent, from);
         var now = PlaceIn(parent, to);
-        PiecesOf(world, from).Moving.Glide(parent, picture, image.Color, image.FlipX, Centre(was), Centre(now), new Vector2(was.Width, was.Height), SwapSeconds, lingers: true);
+        PiecesOf(world, from).Moving.Glide(parent, side ? from : null, picture, image.Color, image.FlipX, Centre(was), Centre(now), new Vector2(was.Width, was.Height), SwapSeconds, lingers: true);
+    }
+
+    /// <summary>
+    /// Things just hidden (a drawer pushed back, a close-up closed) fade out where they were drawn and
+    /// at their depth: a copy of what they showed, which takes no taps, so for play they are gone at
+    /// once. Things closed together share a parent; the copy stands over the last of them.
+    /// </summary>
+    public static void Closed(World world, params ReadOnlySpan<GameObject> things)
+    {
+        if (things.IsEmpty || things[0].Parent is not { ActiveInHierarchy: true } parent) return;
+        PiecesOf(world, things[0]).NextCopy.FadeOut(parent, things, CloseSeconds);
     }
 
     /// <summary>The pieces of the canvas an object is drawn on, made the first time that canvas shows a sign.</summary>
@@ -138,7 +154,12 @@ public static class Feedback
 /// <summary>The pictures the signs of one canvas play with; each plays one sign at a time.</summary>
 internal sealed class FeedbackPieces : Component
 {
+    // Two things may close one after the other (a drawer, then the next one): each fades on its own copy.
+    private const int Copies = 2;
+
     private FeedbackPiece? glow, ring, glint, twinkle, ghost, moving;
+    private readonly FeedbackCopy?[] copies = new FeedbackCopy?[Copies];
+    private int nextCopy;
 
     public FeedbackPiece Glow => Made(ref glow, "feedback glow");
     public FeedbackPiece Ring => Made(ref ring, "feedback ring");
@@ -147,9 +168,159 @@ internal sealed class FeedbackPieces : Component
     public FeedbackPiece Ghost => Made(ref ghost, "feedback item");
     public FeedbackPiece Moving => Made(ref moving, "feedback moving");
 
+    public FeedbackCopy NextCopy
+    {
+        get
+        {
+            nextCopy = (nextCopy + 1) % Copies;
+            return copies[nextCopy] is { IsAlive: true } copy ? copy : copies[nextCopy] = new FeedbackCopy(World);
+        }
+    }
+
     // A piece goes with the thing it last stood on, if that is destroyed; the next sign makes it again.
     private FeedbackPiece Made(ref FeedbackPiece? piece, string name) =>
         piece is { IsAlive: true } ? piece : piece = new FeedbackPiece(World, name);
+}
+
+/// <summary>
+/// What a closed thing showed, copied picture by picture and text by text beside it (its parent's
+/// child just after it) and faded out. The frame fades each picture on its own, so a picture lying on
+/// others of the copy (a dial on its panel) goes sooner than they do: the close-up empties onto its
+/// panel and the panel fades onto the room, instead of every layer showing through the one above. The
+/// parts are kept and reused, so a closing allocates only when it shows more parts than any before it.
+/// </summary>
+internal sealed class FeedbackCopy
+{
+    // The share of the fade a part lasts: the whole for what lies on nothing of the copy, less for each layer it lies on.
+    private const float LayerShare = 0.25f, LeastShare = 0.4f;
+
+    private readonly World world;
+    private readonly GameObject copy;
+    private readonly List<CopyPart> parts = [];
+    private readonly Action<float> step;
+    private int used, tween;
+
+    public bool IsAlive => !copy.IsDestroyed;
+
+    public FeedbackCopy(World world)
+    {
+        this.world = world;
+        copy = world.CreateObject("feedback closing");
+        copy.SetActive(false);
+        copy.Rect.Stretch();
+        // The copy is only seen: taps go to what lies beneath, as if the thing had already gone.
+        copy.AddComponent<CanvasGroup>().BlocksTaps = false;
+        step = Step;
+    }
+
+    public void FadeOut(GameObject parent, ReadOnlySpan<GameObject> things, float seconds)
+    {
+        if (world.Tweens.IsRunning(tween)) world.Tweens.Cancel(tween);
+        copy.SetParent(parent);
+        var origin = parent.Rect.CanvasRect;
+        used = 0;
+        GameObject? last = null;
+        foreach (var thing in things)
+        {
+            if (thing.Parent != parent) continue;
+            CopyOf(thing, 1f, origin, closed: true);
+            if (last is null || thing.GetSiblingIndex() > last.GetSiblingIndex()) last = thing;
+        }
+        for (int i = used; i < parts.Count; i++) parts[i].Part.SetActive(false);
+        if (last is not null)
+        {
+            int at = last.GetSiblingIndex();
+            copy.SetSiblingIndex(copy.GetSiblingIndex() < at ? at : at + 1);
+        }
+        Step(0);
+        tween = world.Tweens.Look(seconds, step, copy);
+    }
+
+    /// <summary>What <paramref name="o"/> and its shown children draw, as the frame draws them; the closed thing itself is hidden already.</summary>
+    private void CopyOf(GameObject o, float alpha, RectF origin, bool closed)
+    {
+        if (!closed && !o.ActiveSelf) return;
+        foreach (var c in o.Components)
+            if (c is CanvasGroup { Enabled: true } g) alpha *= g.Alpha;
+        if (alpha <= 0f) return;
+        foreach (var c in o.Components)
+        {
+            if (!c.Enabled) continue;
+            if (c is Image image)
+            {
+                var part = Part(o, origin, image.Color.WithAlpha(image.Color.A * alpha));
+                part.Image.Enabled = true;
+                part.Image.Picture = image.Picture;
+                part.Image.FlipX = image.FlipX;
+                part.Text.Value = "";
+            }
+            else if (c is Text text && text.Value.Length > 0)
+            {
+                var part = Part(o, origin, text.Color.WithAlpha(text.Color.A * alpha));
+                part.Image.Enabled = false;
+                var to = part.Text;
+                to.Value = text.Value;
+                to.FontSize = text.FontSize;
+                to.Align = text.Align;
+                to.VerticalAlign = text.VerticalAlign;
+                to.Wrap = text.Wrap;
+                to.Bold = text.Bold;
+                to.ShrinkToFit = text.ShrinkToFit;
+            }
+        }
+        foreach (var child in o.Children) CopyOf(child, alpha, origin, closed: false);
+    }
+
+    private CopyPart Part(GameObject of, RectF origin, Rgba color)
+    {
+        if (used == parts.Count) parts.Add(new CopyPart(world, copy));
+        var part = parts[used++];
+        var r = of.Rect.CanvasRect;
+        part.Part.Rect.SizeDelta = new Vector2(r.Width, r.Height);
+        part.Part.Rect.AnchoredPosition = new Vector2(r.CenterX - origin.X, r.CenterY - origin.Y);
+        part.Part.SetActive(true);
+        part.Color = color;
+        part.Place = r;
+        int layers = 0;
+        for (int i = 0; i < used - 1; i++)
+            if (Holds(parts[i].Place, r)) layers++;
+        part.Share = MathF.Max(LeastShare, 1 - LayerShare * layers);
+        return part;
+    }
+
+    private static bool Holds(RectF outer, RectF inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.Right <= outer.Right && inner.Bottom <= outer.Bottom;
+
+    private void Step(float t)
+    {
+        for (int i = 0; i < used; i++)
+        {
+            var part = parts[i];
+            float left = MathF.Max(0, 1 - t / part.Share);
+            var faded = part.Color.WithAlpha(part.Color.A * left * left);
+            if (part.Image.Enabled) part.Image.Color = faded;
+            else part.Text.Color = faded;
+        }
+        copy.SetActive(t < 1f);
+    }
+
+    private sealed class CopyPart
+    {
+        public readonly GameObject Part;
+        public readonly Image Image;
+        public readonly Text Text;
+        public Rgba Color;
+        public RectF Place;
+        public float Share = 1f;
+
+        public CopyPart(World world, GameObject copy)
+        {
+            Part = world.CreateObject("feedback closing part", copy);
+            Part.Rect.AnchorMin = Part.Rect.AnchorMax = Vector2.Zero;
+            Image = Part.AddComponent<Image>();
+            Text = Part.AddComponent<Text>();
+        }
+    }
 }
 
 /// <summary>
@@ -195,7 +366,7 @@ internal sealed class FeedbackPiece
     }
 
     /// <summary>Glides from one point to another, fading out as it goes; one that <paramref name="lingers"/> stays clear longer, for a cross-fade.</summary>
-    public void Glide(GameObject parent, string picture, Rgba tint, bool flipX, Vector2 from, Vector2 to, Vector2 size, float seconds, bool lingers)
+    public void Glide(GameObject parent, GameObject? over, string picture, Rgba tint, bool flipX, Vector2 from, Vector2 to, Vector2 size, float seconds, bool lingers)
     {
         this.from = from;
         this.to = to;
@@ -204,6 +375,11 @@ internal sealed class FeedbackPiece
         image.FlipX = flipX;
         glides = true;
         Begin(parent, picture, from, size, seconds);
+        if (over is not null)
+        {
+            int at = over.GetSiblingIndex();
+            piece.SetSiblingIndex(piece.GetSiblingIndex() < at ? at : at + 1);
+        }
     }
 
     private void Begin(GameObject parent, string picture, Vector2 centre, Vector2 size, float seconds)

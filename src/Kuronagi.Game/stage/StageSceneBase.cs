@@ -460,12 +460,14 @@ public abstract class StageSceneBase : Component
         runner.SetActive(false);
     }
 
-    /// <summary>A tap that shows or hides one thing (a close-up, a drawer, a door) with its sound.</summary>
+    /// <summary>A tap that shows or hides one thing (a close-up, a drawer, a door) with its sound; it fades in, or out.</summary>
     protected void ShowOnTap(GameObject thing, bool shown, string sound = SEConst.tap)
     {
         Play(sound);
+        bool was = thing.ActiveSelf;
         thing.SetActive(shown);
         if (shown) Arrival.Reveal(World, thing);
+        else if (was) Feedback.Closed(World, thing);
     }
 
     /// <summary>A lock opens: its sound, and a glint where <paramref name="lockPlace"/> stands (shown or already hidden).</summary>

@@ -68,10 +68,14 @@ public sealed class StageScene06 : StageSceneBase
         bool isOpen = storages[first].ActiveSelf || storages[first + 1].ActiveSelf;
         if (isOpen)
         {
+            var open = storages[first].ActiveSelf ? storages[first] : storages[first + 1];
+            bool arrowShown = first == 0 && arrow.ActiveSelf;
             storages[first].SetActive(false);
             storages[first + 1].SetActive(false);
             if (first == 0) arrow.SetActive(false);
             if (first == 4) ngarea.SetActive(false);
+            if (arrowShown) Feedback.Closed(World, open, arrow);
+            else Feedback.Closed(World, open);
             return;
         }
         storages[id].SetActive(true);
@@ -137,7 +141,9 @@ public sealed class StageScene06 : StageSceneBase
     public void CloseLock()
     {
         PlayTap();
+        bool wasOpen = zoomView.ActiveSelf;
         zoomView.SetActive(false);
+        if (wasOpen) Feedback.Closed(World, zoomView);
         gameOverMask.Hide();
         menuview.Show();
     }

@@ -75,7 +75,10 @@ public sealed class StageScene18 : StageSceneBase
         {
             case LeftBombDrawer: BombLeft(); break;
             case RightBombDrawer: BombRight(); break;
-            default: drawer.SetActive(false); break;
+            default:
+                drawer.SetActive(false);
+                Feedback.Closed(World, drawer);
+                break;
         }
     }
 
