@@ -52,6 +52,8 @@ public static class Figures
         // The hanging ninja holds on above: its hands reach the top of the box.
         if (pose.ArmsBehind) canvas.Translate(0, -18);
         canvas.Translate(0, -pose.Lift);
+        // Leaning far over, the figure stands back under its lean, so its head stays inside its picture.
+        if (Math.Abs(pose.Lean) >= 20) canvas.Translate(-pose.Lean * 0.6f, 0);
         if (pose.Falling) canvas.RotateDegrees(-25, 0, -120);
         DrawNinjaFigure(canvas, pose);
     }
