@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kuronagi.Engine.Rendering;
 using Kuronagi.Game.Inventory;
 using Kuronagi.Game.Tests.Harness;
 
@@ -242,5 +243,39 @@ public sealed class Stage20Tests
             wait 6.5
             expect-visible EndingPicture
             """);
+    }
+
+    /// <summary>The ninja falls into the right floor, not in front of it: the leaves still swinging down are drawn over him.</summary>
+    [Fact]
+    public void TheNinjaFallingThroughTheRightFloorIsDrawnBehindItsLeaves()
+    {
+        using var game = Enter();
+        game.PlayFile("stage20_drawers_out.script");
+        game.Play("tap kama_item\ntap-call onTapItemGetOk\nswipe left\nwait 1\ndrag item:item/kusarigama drop01\nwait 3.1\nexpect-visible Ninja06");
+
+        var frame = Frame(game).Commands.ToList();
+        int ninja = frame.FindIndex(c => c.Picture == "ninja_fall"), leaves = frame.FindIndex(c => c.Picture == "s20_floor_right_front");
+        Assert.InRange(ninja, 0, leaves - 1);
+    }
+
+    /// <summary>Slid aside, the chest takes its drawers back: those on the floor fade as it goes instead of vanishing.</summary>
+    [Fact]
+    public void TheDrawersOnTheFloorFadeAsTheChestSlidesAside()
+    {
+        using var game = Enter();
+        game.Play("tap-call TapChest 0\ntap-call TapChest02 0\ntap-call TapChest 1\ntap-call TapChest02 1\ntap-call TapChest 2\ntap-call TapChest02 2\ntap-call TapChest 3\ntap-call TapChest02 3\nwait 0.5");
+        Assert.Equal(4, Frame(game).Commands.Count(c => c.Picture == "s20_drawer_floor" && c.Color.A == 1f));
+
+        game.Play("tap-call TapChest03\nexpect-hidden chest4_2_2");
+        game.Host.StepFrame();
+
+        Assert.Equal(4, Frame(game).Commands.Count(c => c.Picture == "s20_drawer_floor" && c.Color.A is > 0f and < 1f));
+    }
+
+    private static DrawList Frame(GamePlay game)
+    {
+        var frame = new DrawList();
+        new FrameBuilder().Build(game.Host.World, frame);
+        return frame;
     }
 }

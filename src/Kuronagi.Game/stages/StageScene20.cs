@@ -45,6 +45,7 @@ public sealed class StageScene20 : StageSceneBase
     public GameObject kama_01 = null!;
     public GameObject kama_01_1 = null!;
     public GameObject kama_01_2 = null!;
+    public GameObject kama_01_front = null!;
     public GameObject gimickView = null!;
     public GameObject[] gage01 = null!;
     public GameObject[] gage02 = null!;
@@ -102,19 +103,21 @@ public sealed class StageScene20 : StageSceneBase
         int n = Drawer(id);
         Play(SEConst.window);
         if (TakenOut[n].ActiveSelf || (n > 0 && !TakenOut[n - 1].ActiveSelf)) return;
-        Opened[n].SetActive(false);
         TakenOut[n].SetActive(true);
-        OnFloor[n].SetActive(true);
+        Arrival.Reveal(World, TakenOut[n]);
+        // The drawer is carried from the chest to its place on the floor.
+        Swap(Opened[n], OnFloor[n]);
     }
 
     public void TapChest03()
     {
         if (chest_move.ActiveSelf || !OnFloor.All(d => d.ActiveSelf)) return;
         Play(SEConst.move);
-        chest.SetActive(false);
-        chest_move.SetActive(true);
+        // The drawers go back in as the chest slides aside: they fade from the floor as it glides.
+        Swap(chest, chest_move);
         kama_obj.SetActive(false);
         foreach (var drawer in OnFloor) drawer.SetActive(false);
+        Feedback.Closed(World, OnFloor);
     }
 
     public void OnTapKama() => PickUp("item/kusarigama", "item_kusarigama", kama_item);
@@ -192,12 +195,10 @@ public sealed class StageScene20 : StageSceneBase
     {
         gameOverMask.Show();
         yield return Wait.Seconds(0.5f);
-        standing.SetActive(false);
-        moving.SetActive(true);
+        Swap(standing, moving);
         yield return Wait.Seconds(0.5f);
-        moving.SetActive(false);
         Play(SEConst.vase);
-        fallen.SetActive(true);
+        Swap(moving, fallen);
         gameOverMask.Hide();
     }
 
@@ -270,6 +271,7 @@ public sealed class StageScene20 : StageSceneBase
         kama_01_2.SetActive(true);
         Ninja05.SetActive(false);
         Ninja06.SetActive(true);
+        kama_01_front.SetActive(true);
         Play(SEConst.unlock);
         yield return Wait.Seconds(1.5f);
     }
@@ -291,8 +293,7 @@ public sealed class StageScene20 : StageSceneBase
     private IEnumerator<Wait> Clear()
     {
         Play(SEConst.door_open);
-        goal.SetActive(false);
-        goal2.SetActive(true);
+        Swap(goal, goal2);
         Ninja01.SetActive(true);
         yield return Wait.Seconds(0.5f);
         Play(SEConst.run);
