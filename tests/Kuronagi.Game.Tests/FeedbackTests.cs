@@ -94,6 +94,24 @@ public sealed class FeedbackTests
         Assert.DoesNotContain(after.Commands, c => c.Picture == keyPicture);
     }
 
+    /// <summary>The chest is set down on a bare patch of floor: it goes into the chest now standing there, and the glow is on that chest.</summary>
+    [Fact]
+    public void An_item_set_down_on_a_drop_area_goes_into_and_glows_on_what_it_puts_there()
+    {
+        using var game = new GamePlay("ja");
+        game.Play("set-pref CLEAR_KEY 3\nwait 0.6\ntap continueBtn\nwait 0.5\ntap-call SelectStage 4\nwait 0.5\ntap chest\ntap PopOkBtn\nswipe left\nwait 1");
+        var world = game.Host.World;
+        var carried = Named(world, "item1").GetComponent<Image>()!.Picture!;
+        game.Play("drag item:item/chest_m Drop_Area\nexpect-visible dropChest");
+        var chest = CentreOf(world.ScreenRectOf(Named(world, "dropChest")));
+
+        game.Host.StepFrame();
+        AssertCentredOn(chest, Single(Frame(world), "fx_glow"));
+        var first = Single(Frame(world), carried);
+        for (int i = 0; i < 8; i++) game.Host.StepFrame();
+        Assert.True(Vector2.Distance(CentreOf(Single(Frame(world), carried).Rect), chest) < Vector2.Distance(CentreOf(first.Rect), chest) / 2, "the item goes into the chest");
+    }
+
     /// <summary>The chain-sickle thrown at the floor springs the trap: it leaves the bar, but nothing glows as if it had worked.</summary>
     [Fact]
     public void A_use_that_springs_a_trap_does_not_glow()

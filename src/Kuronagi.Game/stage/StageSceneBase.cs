@@ -46,8 +46,12 @@ public enum StageState
     Caught,
 }
 
-/// <summary>One item use of a stage: the item <paramref name="Tag"/> dropped on the object named <paramref name="Target"/> does <paramref name="Use"/>, if <paramref name="When"/> holds.</summary>
-public sealed record ItemUse(string Tag, string Target, Action Use, Func<bool>? When = null);
+/// <summary>
+/// One item use of a stage: the item <paramref name="Tag"/> dropped on the object named <paramref name="Target"/> does
+/// <paramref name="Use"/>, if <paramref name="When"/> holds. The item goes into, and the glow shows on, what the use
+/// <paramref name="Shows"/> when the target is only a drop area (the chest set down), else the target.
+/// </summary>
+public sealed record ItemUse(string Tag, string Target, Action Use, Func<bool>? When = null, GameObject? Shows = null);
 
 /// <summary>A page of a flipbook: the picture it shows, how long it stays, the sound it starts with, and whether a lock opens on it.</summary>
 public readonly record struct FlipPage(GameObject Picture, float Seconds, string? Sound = null, bool Unlocks = false);
@@ -310,7 +314,7 @@ public abstract class StageSceneBase : Component
             var picture = slot?.GetComponent<Image>()?.Picture;
             use.Use();
             // The item goes into its target and the target glows, unless the use sprang a trap.
-            if (slot is not null && targetObj is GameObject place)
+            if (slot is not null && (use.Shows ?? targetObj as GameObject) is { } place)
                 Feedback.Used(World, slot, picture, place, itemLeft: !slot.ActiveSelf || slot.Tag != tag, glow: State != StageState.Caught);
             return;
         }

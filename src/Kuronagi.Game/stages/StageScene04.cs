@@ -113,7 +113,7 @@ public sealed class StageScene04 : StageSceneBase
 
     protected override IEnumerable<ItemUse> ItemUses() =>
     [
-        new(Const.TAG_Chest_M, "Drop_Area", UseChest),
+        new(Const.TAG_Chest_M, "Drop_Area", UseChest, Shows: dropChest),
     ];
 
     private void UseChest()
