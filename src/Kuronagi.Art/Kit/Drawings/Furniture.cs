@@ -1063,6 +1063,8 @@ public static class Furniture
     {
         float open = KitChoice.Fraction(p, "open", 1);
         var color = p.Color("color", Palette.Scarf);
+        // The mark on the leaf: a blossom, or the gold sun and ring of the fan that is carried as an item.
+        bool sun = KitChoice.One(p, "mark", "blossom", "blossom", "sun") == "sun";
         using var _ = Parts.DesignFit(canvas, box, 240, 160);
         var pivot = new SKPoint(120, 148);
         float spread = 12 + 148 * open, from = -90 - spread / 2;
@@ -1079,7 +1081,20 @@ public static class Furniture
             Parts.Line(canvas, pivot.X + MathF.Cos(a) * 42, pivot.Y + MathF.Sin(a) * 42 * 0.9f, pivot.X + MathF.Cos(a) * 110, pivot.Y + MathF.Sin(a) * 110 * 0.98f,
                 Parts.WithAlpha(Parts.Shade(color, 0.4f), 0.6f), 1.5f);
         }
-        if (open > 0.4f) DrawBlossom(canvas, pivot.X, pivot.Y - 98, 9, Palette.Porcelain, Palette.Gold);
+        if (sun)
+        {
+            canvas.Save();
+            canvas.ClipPath(leaf, antialias: true);
+            using var ring = Parts.StrokePaint(Parts.Tint(Palette.Gold, 0.2f), 3);
+            canvas.DrawOval(new SKRect(pivot.X - 58, pivot.Y - 62, pivot.X + 58, pivot.Y + 50), ring);
+            canvas.Restore();
+            if (open > 0.4f)
+            {
+                using var disc = Parts.RadialPaint(new SKPoint(pivot.X, pivot.Y - 96), 18, Parts.Tint(Palette.Gold, 0.3f), Palette.Gold);
+                canvas.DrawCircle(pivot.X, pivot.Y - 96, 15, disc);
+            }
+        }
+        else if (open > 0.4f) DrawBlossom(canvas, pivot.X, pivot.Y - 98, 9, Palette.Porcelain, Palette.Gold);
         Parts.InkOutline(canvas, leaf, 3);
         using var guard = new SKPath();
         float left = from * MathF.PI / 180, right = (from + spread) * MathF.PI / 180;
