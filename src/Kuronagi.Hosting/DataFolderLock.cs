@@ -5,14 +5,23 @@ namespace Kuronagi.Hosting;
 /// process. The system drops the lock when the process ends, however it ends, so a killed game never
 /// blocks the next start. A folder where no lock file can be made is one where nothing can be saved
 /// either; the game then runs without the lock and the store says it cannot save.
+/// A second copy turned away leaves a call in the folder (a file beside the lock), so that the copy
+/// already running can come to the front: a player who starts the game again from the desktop's
+/// menu sees its window rather than nothing.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "kuronagi.lock";
+    public const string CallFileName = "kuronagi.call";
 
     private readonly FileStream? _stream;
+    private readonly string _callPath;
 
-    private DataFolderLock(FileStream? stream) => _stream = stream;
+    private DataFolderLock(FileStream? stream, string folder)
+    {
+        _stream = stream;
+        _callPath = Path.Combine(folder, CallFileName);
+    }
 
     /// <summary>Takes the folder's lock; throws <see cref="StartupError"/> when another copy of the game holds it.</summary>
     public static DataFolderLock Take(string folder, Action<string> log)
@@ -21,16 +30,48 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            return new DataFolderLock(Open(path));
+            var held = new DataFolderLock(Open(path), folder);
+            // A call left for a copy that has ended since is not for this one.
+            held.Called();
+            return held;
         }
         catch (IOException e) when (HeldElsewhere(e))
         {
+            Call(folder);
             throw new StartupError($"the game is already running on the data folder {Path.GetFullPath(folder)}; use that window, or give this copy its own --data-dir");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"no lock could be made in the data folder {Path.GetFullPath(folder)} ({e.Message})");
-            return new DataFolderLock(null);
+            return new DataFolderLock(null, folder);
+        }
+    }
+
+    /// <summary>Whether a second copy has called since the last look; the call is taken away.</summary>
+    public bool Called()
+    {
+        if (_stream is null || !File.Exists(_callPath)) return false;
+        try
+        {
+            File.Delete(_callPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in place, it would call again at every look.
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Leaves the call; where it cannot be left, the copy turned away still says why it ends, and that is all.</summary>
+    private static void Call(string folder)
+    {
+        try
+        {
+            File.WriteAllBytes(Path.Combine(folder, CallFileName), []);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

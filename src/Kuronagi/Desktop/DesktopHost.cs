@@ -40,7 +40,7 @@ public static class DesktopHost
             Console.WriteLine($"script {file} passed at {window.World.Time:0.00} s of game time, in scene {window.World.SceneName}");
         }
         if (options.BenchFrames > 0) window.Bench(options.BenchFrames);
-        else if (file is null) window.PlayUntilClosed();
+        else if (file is null) window.PlayUntilClosed(folderLock.Called);
         return 0;
     }
 }

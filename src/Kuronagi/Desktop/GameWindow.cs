@@ -48,6 +48,9 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     /// <summary>A still frame is shown again this often (seconds), so a window uncovered by another gets its picture back.</summary>
     private const double StillRefreshSeconds = 0.5;
 
+    /// <summary>How often the window looks for a second copy's call: a look is one question to the file system.</summary>
+    private const int CallCheckFrames = 20;
+
     private readonly Action<string> _log;
     private readonly ArtLibrary _art;
     private readonly WindowRenderer _renderer;
@@ -187,9 +190,21 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         }
     }
 
-    public void PlayUntilClosed()
+    /// <summary>Plays until the window is closed; whenever <paramref name="calledAgain"/> says another copy was started, the window comes to the front.</summary>
+    public void PlayUntilClosed(Func<bool> calledAgain)
     {
-        while (!Raylib.WindowShouldClose() && !_quitAsked) Frame();
+        for (long frame = 0; !Raylib.WindowShouldClose() && !_quitAsked; frame++)
+        {
+            if (frame % CallCheckFrames == 0 && calledAgain()) ComeToTheFront();
+            Frame();
+        }
+    }
+
+    private void ComeToTheFront()
+    {
+        _log("window: the game was started again; its window comes to the front");
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
     }
 
     public bool Fullscreen
