@@ -90,7 +90,8 @@ public static class Feedback
     /// <summary>
     /// Things just hidden (a drawer pushed back, a close-up closed) fade out where they were drawn and
     /// at their depth: a copy of what they showed, which takes no taps, so for play they are gone at
-    /// once. Things closed together share a parent; the copy stands over the last of them.
+    /// once. Things closed together share a parent; the copy stands over the last of them. A thing still
+    /// shown is left out.
     /// </summary>
     public static void Closed(World world, params ReadOnlySpan<GameObject> things)
     {
@@ -222,7 +223,7 @@ internal sealed class FeedbackCopy
         GameObject? last = null;
         foreach (var thing in things)
         {
-            if (thing.Parent != parent) continue;
+            if (thing.Parent != parent || thing.ActiveSelf) continue;
             CopyOf(thing, 1f, origin, closed: true);
             if (last is null || thing.GetSiblingIndex() > last.GetSiblingIndex()) last = thing;
         }

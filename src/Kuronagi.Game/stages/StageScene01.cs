@@ -278,7 +278,9 @@ public sealed class StageScene01 : StageSceneBase
     {
         Play(SEConst.window);
         SetTappable(chest_Close, true);
+        if (!chest_Open.ActiveSelf) return;
         chest_Open.SetActive(false);
+        Feedback.Closed(World, chest_Open);
     }
 
     public void OnTapKey()
