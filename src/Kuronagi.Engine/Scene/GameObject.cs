@@ -136,12 +136,13 @@ public sealed class GameObject
     /// <summary>Where the object stands among its parent's children, which are drawn in that order (-1 for a root).</summary>
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? -1;
 
-    /// <summary>Moves the object to <paramref name="index"/> among its parent's children, so it draws over those before it.</summary>
-    public void SetSiblingIndex(int index)
+    /// <summary>Moves the object among its parent's children to just after <paramref name="sibling"/>, so it draws over it and under what follows it.</summary>
+    public void MoveAfter(GameObject sibling)
     {
-        if (Parent is null) throw new InvalidOperationException($"'{Name}' is a root; roots keep their order");
+        if (Parent is null || sibling.Parent != Parent || sibling == this)
+            throw new InvalidOperationException($"'{Name}' can only move after another child of its own parent, not '{sibling.Name}'");
         Parent._children.Remove(this);
-        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        Parent._children.Insert(Parent._children.IndexOf(sibling) + 1, this);
     }
 
     internal void AddChildWhileBuilding(GameObject child)

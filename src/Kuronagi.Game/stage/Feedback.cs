@@ -228,11 +228,7 @@ internal sealed class FeedbackCopy
             if (last is null || thing.GetSiblingIndex() > last.GetSiblingIndex()) last = thing;
         }
         for (int i = used; i < parts.Count; i++) parts[i].Part.SetActive(false);
-        if (last is not null)
-        {
-            int at = last.GetSiblingIndex();
-            copy.SetSiblingIndex(copy.GetSiblingIndex() < at ? at : at + 1);
-        }
+        if (last is not null) copy.MoveAfter(last);
         Step(0);
         tween = world.Tweens.Look(seconds, step, copy);
     }
@@ -325,8 +321,9 @@ internal sealed class FeedbackCopy
 }
 
 /// <summary>
-/// One picture of a sign: placed over what it marks, as the last child of the room, close-up or bar
-/// it lies in (so it moves with the room), faded by one tween and hidden when the tween ends.
+/// One picture of a sign: placed over what it marks, as a child of the room, close-up or bar it lies
+/// in (so it moves with the room), the last one or the one after the thing it stands for, faded by one
+/// tween and hidden when the tween ends.
 /// </summary>
 internal sealed class FeedbackPiece
 {
@@ -366,7 +363,11 @@ internal sealed class FeedbackPiece
         Begin(parent, picture, centre, new Vector2(size, size), seconds);
     }
 
-    /// <summary>Glides from one point to another, fading out as it goes; one that <paramref name="lingers"/> stays clear longer, for a cross-fade.</summary>
+    /// <summary>
+    /// Glides from one point to another, fading out as it goes; one that <paramref name="lingers"/> stays
+    /// clear longer, for a cross-fade. It is drawn just over <paramref name="over"/> (a child of
+    /// <paramref name="parent"/>) when given, else over the whole of the parent.
+    /// </summary>
     public void Glide(GameObject parent, GameObject? over, string picture, Rgba tint, bool flipX, Vector2 from, Vector2 to, Vector2 size, float seconds, bool lingers)
     {
         this.from = from;
@@ -376,11 +377,7 @@ internal sealed class FeedbackPiece
         image.FlipX = flipX;
         glides = true;
         Begin(parent, picture, from, size, seconds);
-        if (over is not null)
-        {
-            int at = over.GetSiblingIndex();
-            piece.SetSiblingIndex(piece.GetSiblingIndex() < at ? at : at + 1);
-        }
+        if (over is not null) piece.MoveAfter(over);
     }
 
     private void Begin(GameObject parent, string picture, Vector2 centre, Vector2 size, float seconds)
