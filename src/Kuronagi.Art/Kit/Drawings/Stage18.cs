@@ -61,7 +61,8 @@ public static class Stage18
         using (var frontPath = Parts.RoundRect(front, 4))
             Parts.DropShadow(canvas, frontPath, 0, 10, 8, 0.45f);
         Parts.WoodPanel(canvas, front, 4, Parts.Tint(wood, 0.05f), seed, shadow: false);
-        DrawRingHandle(canvas, new SKPoint(front.MidX, front.MidY), 30);
+        // The ring hangs in the front's upper half, where it still shows when the drawer below is out too.
+        DrawRingHandle(canvas, new SKPoint(front.MidX, front.Top + 52), 30);
     }
 
     private static void DrawRingHandle(SKCanvas canvas, SKPoint at, float size)
