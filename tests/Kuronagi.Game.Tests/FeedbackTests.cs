@@ -270,6 +270,29 @@ public sealed class FeedbackTests
         game.Play($"{openAgain}\nexpect-visible {thing}\n{close}\n{openAgain}\nexpect-visible {thing}");
     }
 
+    /// <summary>
+    /// A sliding panel opened to its other side: the panel is there at once, and the one open before fades
+    /// out over it, so the wall never shows through two half-faded panels.
+    /// </summary>
+    [Fact]
+    public void A_sliding_panel_moved_to_its_other_side_fades_the_old_side_out_over_the_new()
+    {
+        using var game = new GamePlay("ja");
+        game.PlayFile("stage17_enter.script");
+        game.Play("tap-call TapDoor 0\nwait 0.5\nexpect-visible storages_0");
+        var world = game.Host.World;
+        var left = Frame(world).Commands.Single(c => Drawn(world, "storages_0", c));
+
+        game.Play("tap-call TapDoor 1\nexpect-hidden storages_0\nexpect-visible storages_1");
+        game.Host.StepFrame();
+
+        var frame = Frame(world).Commands.ToList();
+        int right = frame.FindIndex(c => Drawn(world, "storages_1", c)), fading = frame.FindIndex(c => c.Picture == left.Picture && c.Rect == left.Rect);
+        Assert.Equal(1f, frame[right].Color.A);
+        Assert.InRange(fading, right + 1, frame.Count - 1);
+        Assert.InRange(frame[fading].Color.A, 0.01f, 0.99f);
+    }
+
     /// <summary>Whether a command draws the named thing or something shown on it.</summary>
     private static bool Drawn(World world, string thing, DrawCommand c)
     {

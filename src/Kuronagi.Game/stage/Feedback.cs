@@ -96,7 +96,18 @@ public static class Feedback
     public static void Closed(World world, params ReadOnlySpan<GameObject> things)
     {
         if (things.IsEmpty || things[0].Parent is not { ActiveInHierarchy: true } parent) return;
-        PiecesOf(world, things[0]).NextCopy.FadeOut(parent, things, CloseSeconds);
+        PiecesOf(world, things[0]).NextCopy.FadeOut(parent, things, null, CloseSeconds);
+    }
+
+    /// <summary>
+    /// A thing shown in another picture in the same place (a sliding door opened to its other side):
+    /// the new picture <paramref name="now"/> is there at once, and the old one fades out over it, so the
+    /// room never shows through a half-faded pair.
+    /// </summary>
+    public static void Replaced(World world, GameObject was, GameObject now)
+    {
+        if (was.Parent is not { ActiveInHierarchy: true } parent) return;
+        PiecesOf(world, was).NextCopy.FadeOut(parent, [was], now, CloseSeconds);
     }
 
     /// <summary>The pieces of the canvas an object is drawn on, made the first time that canvas shows a sign.</summary>
@@ -214,7 +225,8 @@ internal sealed class FeedbackCopy
         step = Step;
     }
 
-    public void FadeOut(GameObject parent, ReadOnlySpan<GameObject> things, float seconds)
+    /// <summary>Copies the hidden <paramref name="things"/> and fades them out, drawn over the last of them (and over <paramref name="over"/>, when it follows them).</summary>
+    public void FadeOut(GameObject parent, ReadOnlySpan<GameObject> things, GameObject? over, float seconds)
     {
         if (world.Tweens.IsRunning(tween)) world.Tweens.Cancel(tween);
         copy.SetParent(parent);
@@ -228,6 +240,7 @@ internal sealed class FeedbackCopy
             if (last is null || thing.GetSiblingIndex() > last.GetSiblingIndex()) last = thing;
         }
         for (int i = used; i < parts.Count; i++) parts[i].Part.SetActive(false);
+        if (over?.Parent == parent && (last is null || over.GetSiblingIndex() > last.GetSiblingIndex())) last = over;
         if (last is not null) copy.MoveAfter(last);
         Step(0);
         tween = world.Tweens.Look(seconds, step, copy);

@@ -21,7 +21,8 @@
 // The kit a stage is written with: ItemUses() lists its item uses once (item, target, action and
 // an optional condition), UseLog says what its drop line names; Masked plays a step of the room
 // with the mask up; Flipbook plays pictures in turn with their waits and sounds; RunnerExit is the
-// ninja's run through the way out; ShowOnTap opens or closes a close-up, a drawer or a door;
+// ninja's run through the way out; ShowOnTap opens or closes a close-up, a drawer or a door, ShowOneOf
+// opens a sliding door to one side or the other;
 // Swap shows a thing in another picture (moved, opened); MoveInPictures moves a thing in three pictures; DropItem sets an item down; Unlocked opens a lock
 // with its sound and glint (a flipbook page does it with Unlocking), Glint glints without a sound. An item use shows itself: the
 // item goes into its target and the target glows (Feedback).
@@ -472,6 +473,20 @@ public abstract class StageSceneBase : Component
         thing.SetActive(shown);
         if (shown) Arrival.Reveal(World, thing);
         else if (was) Feedback.Closed(World, thing);
+    }
+
+    /// <summary>
+    /// One picture of a pair shown (a sliding door opened to one side or the other): it fades in, or, when
+    /// the other was shown, it is there at once and the other fades out over it.
+    /// </summary>
+    protected void ShowOneOf(GameObject first, GameObject second, GameObject shown)
+    {
+        var was = first != shown && first.ActiveSelf ? first : second != shown && second.ActiveSelf ? second : null;
+        first.SetActive(false);
+        second.SetActive(false);
+        shown.SetActive(true);
+        if (was is null) Arrival.Reveal(World, shown);
+        else Feedback.Replaced(World, was, shown);
     }
 
     /// <summary>A lock opens: its sound, and a glint where <paramref name="lockPlace"/> stands (shown or already hidden).</summary>

@@ -92,13 +92,7 @@ public sealed class StageScene04 : StageSceneBase
     private void OpenDoor(int first, int second, int door)
     {
         Play(SEConst.window);
-        if (storages[first].ActiveSelf || storages[second].ActiveSelf)
-        {
-            storages[first].SetActive(false);
-            storages[second].SetActive(false);
-        }
-        storages[door].SetActive(true);
-        Arrival.Reveal(World, storages[door]);
+        ShowOneOf(storages[first], storages[second], storages[door]);
     }
 
     public void OnTapKey() => PickUp(Const.TAG_Key2, Const.PopItemKey2, key);

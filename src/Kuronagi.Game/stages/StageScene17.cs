@@ -59,10 +59,7 @@ public sealed class StageScene17 : StageSceneBase
         Play(SEConst.window);
         if (id < 0 || id >= storages.Length) return;
         int first = id - id % 2;
-        storages[first].SetActive(false);
-        storages[first + 1].SetActive(false);
-        storages[id].SetActive(true);
-        Arrival.Reveal(World, storages[id]);
+        ShowOneOf(storages[first], storages[first + 1], storages[id]);
     }
 
     // ---- the ladder spot at the wall ----

@@ -99,10 +99,7 @@ public sealed class StageScene19 : StageSceneBase
     // Opening a door first hides both pictures of its pair: doors 6 and 7 share one.
     private void ShowStorage(int pair, int shown)
     {
-        storages[pair].SetActive(false);
-        storages[pair + 1].SetActive(false);
-        storages[shown].SetActive(true);
-        Arrival.Reveal(World, storages[shown]);
+        ShowOneOf(storages[pair], storages[pair + 1], storages[shown]);
     }
 
     // An item placed at the wall lies in its compartment again the next time the door opens.
