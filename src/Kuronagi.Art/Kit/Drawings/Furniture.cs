@@ -973,6 +973,8 @@ public static class Furniture
         var style = KitChoice.One(p, "style", "plank", "plank", "lattice", "iron");
         bool towardsRight = KitChoice.One(p, "side", "right", "left", "right") == "right";
         var wood = KitChoice.Wood(p);
+        // A way out opens onto the night; a door that leads nowhere onto the dark behind it.
+        bool night = p.Flag("night", true);
 
         const float w = 360, h = 640;
         using var _ = Parts.DesignFit(canvas, box, w, h);
@@ -981,7 +983,7 @@ public static class Furniture
         var opening = new SKRect(frame.Left + 22, frame.Top + 26, frame.Right - 22, frame.Bottom - 10);
         Scenery.DrawSliding(canvas, opening, open, towardsRight,
             (c, r) => DrawDoorLeaf(c, r, style, wood, handleOnLeft: towardsRight),
-            (c, r) => DrawNightOutside(c, r, moon: true));
+            night ? (c, r) => DrawNightOutside(c, r, moon: true) : null);
     }
 
     private static void DrawDoorLeaf(SKCanvas canvas, SKRect r, string style, SKColor wood, bool handleOnLeft)
