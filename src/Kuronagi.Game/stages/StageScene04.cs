@@ -63,13 +63,12 @@ public sealed class StageScene04 : StageSceneBase
                 break;
             case 1:
                 Play(SEConst.window);
-                if (storages[0].ActiveSelf || storages[1].ActiveSelf)
+                if (key.ActiveSelf && (storages[0].ActiveSelf || storages[1].ActiveSelf))
                 {
-                    storages[0].SetActive(false);
-                    storages[1].SetActive(false);
                     key.SetActive(false);
+                    Feedback.Closed(World, key);
                 }
-                storages[1].SetActive(true);
+                ShowOneOf(storages[0], storages[1], storages[1]);
                 break;
             case 2 or 3 when !ExitOpen:
                 OpenDoor(2, 3, id);
