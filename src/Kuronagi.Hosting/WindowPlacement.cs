@@ -40,6 +40,9 @@ public sealed record WindowPlacement(ScreenRect Windowed, bool Fullscreen)
 
     private const int MaxSide = HostOptions.MaxWindowSide;
 
+    /// <summary>What a window made to fit a screen leaves of the screen's height for the window's frame.</summary>
+    public const int FrameAllowance = 40;
+
     /// <summary>The remembered placement, or null when none was stored (or its size is not one a window can have).</summary>
     public static WindowPlacement? Load(IPreferences settings)
     {
@@ -60,15 +63,19 @@ public sealed record WindowPlacement(ScreenRect Windowed, bool Fullscreen)
     }
 
     /// <summary>
-    /// The remembered size, made smaller (keeping its shape) where it would not fit on the largest
-    /// of these screens: a window left on a bigger monitor than any there is now.
+    /// The remembered place and size, or, where the window would not fit on the largest of these
+    /// screens (left on a bigger monitor than any there is now), a smaller window of the same shape
+    /// in the middle of that screen. A shrunk window keeps room for its title bar: as tall as the
+    /// screen, its bottom (the inventory bar) would hang below the screen's edge.
     /// </summary>
-    public (int Width, int Height) SizeWithin(IEnumerable<ScreenRect> screens)
+    public ScreenRect FittedTo(IEnumerable<ScreenRect> screens)
     {
         var largest = screens.DefaultIfEmpty().MaxBy(s => (long)s.Width * s.Height);
-        if (largest.Width <= 0 || largest.Height <= 0) return (Windowed.Width, Windowed.Height);
-        double scale = Math.Min(1, Math.Min(largest.Width / (double)Windowed.Width, largest.Height / (double)Windowed.Height));
-        return (Math.Max(MinWidth, (int)(Windowed.Width * scale)), Math.Max(MinHeight, (int)(Windowed.Height * scale)));
+        if (largest.Width <= 0 || largest.Height <= FrameAllowance) return Windowed;
+        double scale = Math.Min(largest.Width / (double)Windowed.Width, (largest.Height - FrameAllowance) / (double)Windowed.Height);
+        if (scale >= 1) return Windowed;
+        int width = Math.Max(MinWidth, (int)(Windowed.Width * scale)), height = Math.Max(MinHeight, (int)(Windowed.Height * scale));
+        return new ScreenRect(largest.X + (largest.Width - width) / 2, largest.Y + (largest.Height - height) / 2, width, height);
     }
 
     /// <summary>Whether the remembered place can be used on these screens.</summary>

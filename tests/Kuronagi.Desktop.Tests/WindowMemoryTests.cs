@@ -82,6 +82,23 @@ public sealed class WindowMemoryTests : IClassFixture<PrivateDesktop>, IDisposab
         Assert.True(shrunk.Width >= WindowMinimum.Width && shrunk.Height >= WindowMinimum.Height, $"the window shrank to {shrunk.Width}x{shrunk.Height}");
     }
 
+    [Fact]
+    public void A_window_left_on_a_taller_monitor_opens_whole_on_this_screen_with_its_shape()
+    {
+        File.WriteAllText(Path.Combine(_dataDir, "settings.json"),
+            """{ "window_x": 40, "window_y": 30, "window_width": 1080, "window_height": 1920, "fullscreen": 0 }""");
+        (int X, int Y, int Width, int Height) opened = default;
+        var run = Run(onMark: mark =>
+        {
+            if (mark == "ready") opened = _machine.GameWindowGeometry();
+        });
+
+        // The inside of the window, under its title bar, ends above the screen's bottom edge: the inventory bar shows.
+        Assert.True(opened.Y > 0 && opened.Y + opened.Height <= 1024 && opened.X >= 0 && opened.X + opened.Width <= 1280, $"the window opened at {opened}");
+        Assert.InRange(opened.Width * 16.0 / opened.Height, 8.9, 9.1);
+        Assert.Contains("fits no screen now", run.Game.Errors);
+    }
+
     private static readonly (int Width, int Height) WindowMinimum = (Hosting.WindowPlacement.MinWidth, Hosting.WindowPlacement.MinHeight);
 
     private int Setting(string key)

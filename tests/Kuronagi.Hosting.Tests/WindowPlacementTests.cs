@@ -37,13 +37,14 @@ public class WindowPlacementTests
     }
 
     [Theory]
-    [InlineData(540, 960, 540, 960)]     // fits
-    [InlineData(1080, 1920, 607, 1080)]  // left on a taller monitor: shrunk to fit the largest screen there is, keeping its shape
-    [InlineData(2400, 800, 1920, 640)]   // wider than any screen
-    public void A_remembered_size_larger_than_every_screen_is_shrunk_to_fit(int width, int height, int fittedWidth, int fittedHeight)
+    [InlineData(540, 960, 100, 50, 540, 960)]      // fits: as it was left
+    [InlineData(1080, 1920, 667, 20, 585, 1040)]   // left on a taller monitor: shrunk to the largest screen there is, its shape kept, its title bar on the screen
+    [InlineData(608, 1080, 667, 20, 585, 1040)]    // as tall as the screen, its bottom would hang below the edge under its title bar
+    [InlineData(2400, 800, 0, 220, 1920, 640)]     // wider than any screen
+    public void A_remembered_size_that_fits_no_screen_is_shrunk_into_the_middle_of_the_largest(int width, int height, int x, int y, int fittedWidth, int fittedHeight)
     {
-        var placement = new WindowPlacement(new ScreenRect(0, 0, width, height), Fullscreen: false);
-        Assert.Equal((fittedWidth, fittedHeight), placement.SizeWithin([Left, Right]));
+        var placement = new WindowPlacement(new ScreenRect(100, 50, width, height), Fullscreen: false);
+        Assert.Equal(new ScreenRect(x, y, fittedWidth, fittedHeight), placement.FittedTo([Left, Right]));
     }
 
     [Fact]

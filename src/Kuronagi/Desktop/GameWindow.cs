@@ -418,10 +418,15 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
             var at = Raylib.GetMonitorPosition(m);
             return new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
         }).ToList();
-        if (placement.PlaceIsOnAScreen(screens)) Raylib.SetWindowPosition(placement.Windowed.X, placement.Windowed.Y);
+        var fitted = placement.FittedTo(screens);
+        if (fitted != placement.Windowed)
+        {
+            log($"window: its size {placement.Windowed.Width}x{placement.Windowed.Height} fits no screen now; opening it at {fitted.Width}x{fitted.Height}");
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            Raylib.SetWindowPosition(fitted.X, fitted.Y);
+        }
+        else if (placement.PlaceIsOnAScreen(screens)) Raylib.SetWindowPosition(placement.Windowed.X, placement.Windowed.Y);
         else log($"window: the place it was left ({placement.Windowed.X}, {placement.Windowed.Y}) is on no screen now; opening it where new windows go");
-        var (width, height) = placement.SizeWithin(screens);
-        if ((width, height) != (placement.Windowed.Width, placement.Windowed.Height)) Raylib.SetWindowSize(width, height);
         if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
