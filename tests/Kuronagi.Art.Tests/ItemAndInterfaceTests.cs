@@ -31,7 +31,16 @@ public sealed class ItemAndInterfaceTests
         var book = LoadBook(sheet);
         var blank = book.Entries.Where(e => CountVisiblePixels(Render(book, e.Name)) == 0).Select(e => e.Name).ToList();
         Assert.Empty(blank);
-        ContactSheet.Render(book, Path.Combine(Path.GetTempPath(), $"kuronagi_{sheet}_sheet.png"));
+        // A file of this run's own: another suite on the machine renders the same sheet at the same moment.
+        var path = Path.Combine(Path.GetTempPath(), $"kuronagi_{sheet}_sheet-{Guid.NewGuid():N}.png");
+        try
+        {
+            ContactSheet.Render(book, path);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]
