@@ -167,6 +167,22 @@ public sealed class CoreServicesTests
         Assert.DoesNotContain(game.Host.World.FindAllNamed("AdInterstitial"), o => o.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void WithNoAdsTheReloadsEveryFewSecondsAllocateNothing()
+    {
+        using var game = Launch("ja", "--ads", "none");
+        game.Host.World.Log.Enabled = false;
+        // The first failed loads and retries make the calls the later ones use again.
+        game.Play("wait 8");
+        // Lines kept for a script's checks fill a list; a player's run keeps none.
+        game.Host.World.Log.KeepRecent = false;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 30 * 60; frame++) game.Host.StepFrame();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("ko")]

@@ -16,6 +16,7 @@ public sealed class Timers
     private readonly World _world;
     private readonly List<Timer> _pending = new();
     private readonly List<Timer> _due = new();
+    private readonly Dictionary<(Component, string), Action> _delayedCalls = new();
     private long _nextOrder;
 
     internal Timers(World world) => _world = world;
@@ -26,13 +27,22 @@ public sealed class Timers
 
     public void After(GameObject owner, float seconds, Action action) => Add(seconds, action, owner);
 
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Trimming.GameAssembliesKept)]
     internal void InvokeLater(Component component, string methodName, float seconds)
+    {
+        // One call per component and method, made once: a call repeated every few seconds (an ad's reload) allocates nothing.
+        if (!_delayedCalls.TryGetValue((component, methodName), out var call))
+            _delayedCalls[(component, methodName)] = call = DelayedCall(component, methodName);
+        Add(seconds, call, component.GameObject);
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Trimming.GameAssembliesKept)]
+    private static Action DelayedCall(Component component, string methodName)
     {
         var method = component.GetType().GetMethod(methodName,
             BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new InvalidOperationException($"{component.GetType().Name} has no method '{methodName}' without arguments");
-        Add(seconds, () =>
+        if (method.ReturnType == typeof(void)) return method.CreateDelegate<Action>(component);
+        return () =>
         {
             try
             {
@@ -42,7 +52,7 @@ public sealed class Timers
             {
                 System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
             }
-        }, component.GameObject);
+        };
     }
 
     private void Add(float seconds, Action action, GameObject? owner)
@@ -76,7 +86,13 @@ public sealed class Timers
         _due.Clear();
     }
 
-    internal void DropOwnedBy(GameObject o) => _pending.RemoveAll(t => t.Owner == o);
+    internal void DropOwnedBy(GameObject o)
+    {
+        _pending.RemoveAll(t => t.Owner == o);
+        // Removing while enumerating is allowed for Dictionary.
+        foreach (var key in _delayedCalls.Keys)
+            if (key.Item1.GameObject == o) _delayedCalls.Remove(key);
+    }
 
-    private sealed record Timer(double DueTime, long EarliestFrame, long Order, Action Action, GameObject? Owner);
+    private readonly record struct Timer(double DueTime, long EarliestFrame, long Order, Action Action, GameObject? Owner);
 }

@@ -111,6 +111,7 @@ public sealed class SimulatedAds(World world, bool noAds, float videoSeconds) : 
 
     private abstract class FullScreen(SimulatedAds ads, float loadSeconds) : IFullScreenAd
     {
+        private Action? _loadDone;
         private bool _loading;
         private bool _destroyed;
 
@@ -127,18 +128,21 @@ public sealed class SimulatedAds(World world, bool noAds, float videoSeconds) : 
         {
             if (_loading || IsLoaded || _destroyed) return;
             _loading = true;
-            Ads.Deliver(loadSeconds, () =>
+            // One delegate for every load, so the retries of a run without ads allocate nothing.
+            Ads.Deliver(loadSeconds, _loadDone ??= LoadDone);
+        }
+
+        private void LoadDone()
+        {
+            _loading = false;
+            if (_destroyed) return;
+            if (Ads.NoAds)
             {
-                _loading = false;
-                if (_destroyed) return;
-                if (Ads.NoAds)
-                {
-                    FailedToLoad?.Invoke(NoFill);
-                    return;
-                }
-                IsLoaded = true;
-                Loaded?.Invoke();
-            });
+                FailedToLoad?.Invoke(NoFill);
+                return;
+            }
+            IsLoaded = true;
+            Loaded?.Invoke();
         }
 
         public void Show()
