@@ -96,7 +96,8 @@ internal sealed class GpuTextures : IDisposable
     public void DropPrepared()
     {
         if (_prepared.Count == 0) return;
-        foreach (var task in _prepared.Values) task.ContinueWith(static t => t.Result?.Dispose(), TaskScheduler.Default);
+        foreach (var task in _prepared.Values)
+            task.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskScheduler.Default);
         _prepared.Clear();
     }
 
