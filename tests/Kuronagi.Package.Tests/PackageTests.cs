@@ -70,6 +70,63 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
         Assert.True(File.Exists(Path.Combine(folder, "kuronagi.png")));
     }
 
+    /// <summary>The menu entry's program is the game wherever it was unpacked, read back as a desktop reads an entry.</summary>
+    [Theory]
+    [InlineData("Games & Apps")]
+    [InlineData("a \"quoted\" name")]
+    [InlineData("$HOME and `date`")]
+    [InlineData(@"back\slash 100%")]
+    public void The_desktop_entry_names_the_game_in_a_folder_of_any_name(string name)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(packages.Folder, "entry", name, "kuronagi")).FullName;
+        foreach (var file in new[] { "install-desktop-entry.sh", "kuronagi.desktop" })
+            File.Copy(Path.Combine(Packages.RepositoryRoot, "packaging", "linux", file), Path.Combine(folder, file));
+        var data = Path.Combine(packages.Folder, "entry-data-" + Guid.NewGuid().ToString("N"));
+
+        var installed = Run.Program("sh", [Path.Combine(folder, "install-desktop-entry.sh")], packages.Folder,
+            new Dictionary<string, string> { ["XDG_DATA_HOME"] = data });
+
+        Assert.True(installed.ExitCode == 0, installed.ToString());
+        var entry = File.ReadAllLines(Path.Combine(data, "applications", "kuronagi.desktop"));
+        Assert.Equal([Path.Combine(folder, "kuronagi")], ExecArguments(entry.Single(l => l.StartsWith("Exec=", StringComparison.Ordinal))[5..]));
+        Assert.Equal(Path.Combine(folder, "kuronagi.png"), Unescape(entry.Single(l => l.StartsWith("Icon=", StringComparison.Ordinal))[5..]));
+    }
+
+    /// <summary>A string value's escapes (\s \n \t \r \\) undone.</summary>
+    private static string Unescape(string value) => Regex.Replace(value, @"\\([sntr\\])", m => m.Groups[1].Value switch
+    {
+        "s" => " ",
+        "n" => "\n",
+        "t" => "\t",
+        "r" => "\r",
+        _ => "\\",
+    });
+
+    /// <summary>The program and arguments of an Exec value: its escapes undone, then its quoting, then %% read as %.</summary>
+    private static List<string> ExecArguments(string value)
+    {
+        var line = Unescape(value);
+        var arguments = new List<string>();
+        var current = new System.Text.StringBuilder();
+        bool quoted = false, any = false;
+        for (int i = 0; i < line.Length; i++)
+        {
+            char c = line[i];
+            if (quoted && c == '\\' && i + 1 < line.Length && "\"`$\\".Contains(line[i + 1])) current.Append(line[++i]);
+            else if (c == '"') (quoted, any) = (!quoted, true);
+            else if (c == ' ' && !quoted)
+            {
+                if (any || current.Length > 0) arguments.Add(current.ToString());
+                (current, any) = (new System.Text.StringBuilder(), false);
+            }
+            else if (c == '%' && i + 1 < line.Length && line[i + 1] == '%') current.Append(line[++i]);
+            else current.Append(c);
+        }
+        Assert.False(quoted, "the Exec value leaves a quote open: " + value);
+        if (any || current.Length > 0) arguments.Add(current.ToString());
+        return arguments;
+    }
+
     /// <summary>Natively compiled, the game still binds every scene of these scripts by name: a first session, the hardest stages, the ending.</summary>
     [PackageTheory]
     [InlineData("full_run_1_2")]
