@@ -19,15 +19,17 @@ public sealed class KitDrawingTests
         Assert.Empty(kinds.Kinds.Except(book.Entries.Select(e => e.Kind)));
         var blank = book.Entries.Where(e => Render(book, e.Name).Pixels.All(px => px.Alpha <= 16)).Select(e => e.Name);
         Assert.Empty(blank);
-        // The sheet goes where the suite's screenshots go when they are asked for; otherwise into a
-        // folder of this run's own, so suites running side by side never write the same file.
-        string? shots = Environment.GetEnvironmentVariable("KURONAGI_SCREENSHOTS") is { Length: > 0 } f ? f : null;
-        string folder = shots ?? Directory.CreateTempSubdirectory("kuronagi-kit-sheet-").FullName;
-        Directory.CreateDirectory(folder);
-        string sheet = Path.Combine(folder, "kit_samples_sheet.png");
-        ContactSheet.Render(book, sheet);
-        Assert.True(new FileInfo(sheet).Length > 0);
-        if (shots is null) Directory.Delete(folder, recursive: true);
+        // A file of this run's own: another suite on the machine renders the same sheet at the same moment.
+        var sheet = Path.Combine(Path.GetTempPath(), $"kuronagi_kit_samples_sheet-{Guid.NewGuid():N}.png");
+        try
+        {
+            ContactSheet.Render(book, sheet);
+            Assert.True(new FileInfo(sheet).Length > 0);
+        }
+        finally
+        {
+            File.Delete(sheet);
+        }
     }
 
     [Theory]
