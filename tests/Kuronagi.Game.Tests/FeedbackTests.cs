@@ -88,7 +88,7 @@ public sealed class FeedbackTests
         Assert.True(Vector2.Distance(CentreOf(later.Rect), lockPlace) < Vector2.Distance(CentreOf(ghost.Rect), lockPlace), "the key moves on into the lock");
         Assert.True(later.Color.A < ghost.Color.A, "the key fades as it goes in");
 
-        game.Play(string.Create(CultureInfo.InvariantCulture, $"wait {Feedback.UsedSeconds}"));
+        game.Play(string.Create(CultureInfo.InvariantCulture, $"wait {Motion.Seconds.Used}"));
         var after = Frame(world);
         Assert.Empty(Signs(after));
         Assert.DoesNotContain(after.Commands, c => c.Picture == keyPicture);
@@ -215,7 +215,7 @@ public sealed class FeedbackTests
         var distances = ghosts.Select(g => Vector2.Distance(CentreOf(g.Rect), newPlace)).ToList();
         Assert.True(distances.SequenceEqual(distances.Order().Reverse()) && distances[^1] < Vector2.Distance(oldPlace, newPlace), "the ghost goes from the old place to the new one");
 
-        game.Play(string.Create(CultureInfo.InvariantCulture, $"wait {Feedback.SwapSeconds}"));
+        game.Play(string.Create(CultureInfo.InvariantCulture, $"wait {Motion.Seconds.Swap}"));
         Assert.Equal(before - 1, Frame(world).Commands.Count(c => c.Picture == picture));
     }
 
@@ -264,7 +264,7 @@ public sealed class FeedbackTests
             Assert.InRange(copy.Color.A, 0.01f, was.Color.A * 0.99f);
         }
 
-        game.Play(string.Create(CultureInfo.InvariantCulture, $"wait {Feedback.CloseSeconds}"));
+        game.Play(string.Create(CultureInfo.InvariantCulture, $"wait {Motion.Seconds.Close}"));
         Assert.DoesNotContain(Frame(world).Commands, c => open.Any(was => was.Picture == c.Picture && was.Rect == c.Rect));
 
         game.Play($"{openAgain}\nexpect-visible {thing}\n{close}\n{openAgain}\nexpect-visible {thing}");

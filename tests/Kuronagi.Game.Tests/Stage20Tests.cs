@@ -14,6 +14,16 @@ public sealed class Stage20Tests
         return game;
     }
 
+    /// <summary>The snake in the right room's vase bites.</summary>
+    private static void WakeTheSnake(GamePlay game) => game.Play("swipe left\nwait 1\ntap vase02\nwait 1.2\ntap snake");
+
+    /// <summary>With the chest pushed aside, the chain-sickle is taken and thrown on the right room's floor, which gives way.</summary>
+    private static void ThrowTheSickleOnTheFloor(GamePlay game)
+    {
+        game.PlayFile("stage20_drawers_out.script");
+        game.Play("tap kama_item\ntap-call onTapItemGetOk\nswipe left\nwait 1\ndrag item:item/kusarigama drop01");
+    }
+
     [Fact]
     public void TheAnswerLeadsThroughTheClearToTheEndingAndBackToTheTitle()
     {
@@ -136,20 +146,13 @@ public sealed class Stage20Tests
     }
 
     [Theory]
-    [InlineData("swipe left\nwait 1\ntap vase02\nwait 1.2\ntap snake", 6, 2.6)]
-    [InlineData("tap kama_item", 0, 0)]
-    public void EveryTrapEndsOnItsGameOverPicture(string trigger, int pictureId, double seconds)
+    [InlineData(false, 6, 2.6)]
+    [InlineData(true, 12, 5.6)]
+    public void EveryTrapEndsOnItsGameOverPicture(bool floor, int pictureId, double seconds)
     {
         using var game = Enter();
-        if (pictureId == 0)
-        {
-            // The chain-sickle on the right floor.
-            game.PlayFile("stage20_drawers_out.script");
-            game.Play("tap kama_item\ntap-call onTapItemGetOk\nswipe left\nwait 1\ndrag item:item/kusarigama drop01");
-            pictureId = 12;
-            seconds = 5.6;
-        }
-        else game.Play(trigger);
+        if (floor) ThrowTheSickleOnTheFloor(game);
+        else WakeTheSnake(game);
         string id = pictureId.ToString("00");
         game.Play(string.Create(CultureInfo.InvariantCulture, $"""
             wait {seconds - 0.3:0.0}
@@ -167,13 +170,8 @@ public sealed class Stage20Tests
     public void ARetryAfterTheFloorTrapStartsFromTheChestInPlaceAndAnEmptyBar()
     {
         using var game = Enter();
-        game.PlayFile("stage20_drawers_out.script");
+        ThrowTheSickleOnTheFloor(game);
         game.Play("""
-            tap kama_item
-            tap-call onTapItemGetOk
-            swipe left
-            wait 1
-            drag item:item/kusarigama drop01
             wait 7
             tap-call SelectRetry
             wait 1
@@ -190,12 +188,8 @@ public sealed class Stage20Tests
     public void ASkipOnTheLastStageShowsTheEndingWithoutClearingIt()
     {
         using var game = Enter("ja", "--ad-seconds", "1");
+        WakeTheSnake(game);
         game.Play("""
-            swipe left
-            wait 1
-            tap vase02
-            wait 1.2
-            tap snake
             wait 4
             expect-visible GOImg
             tap-call GoSkipStage
@@ -223,12 +217,8 @@ public sealed class Stage20Tests
     public void RetryJustAfterTheLastStagesSkipLeavesTheEndingAlone()
     {
         using var game = Enter("en", "--ad-seconds", "1");
+        WakeTheSnake(game);
         game.Play("""
-            swipe left
-            wait 1
-            tap vase02
-            wait 1.2
-            tap snake
             wait 4
             tap Select_En
             tap OK_Btn
@@ -250,8 +240,8 @@ public sealed class Stage20Tests
     public void TheNinjaFallingThroughTheRightFloorIsDrawnBehindItsLeaves()
     {
         using var game = Enter();
-        game.PlayFile("stage20_drawers_out.script");
-        game.Play("tap kama_item\ntap-call onTapItemGetOk\nswipe left\nwait 1\ndrag item:item/kusarigama drop01\nwait 3.1\nexpect-visible Ninja06");
+        ThrowTheSickleOnTheFloor(game);
+        game.Play("wait 3.1\nexpect-visible Ninja06");
 
         var frame = Frame(game).Commands.ToList();
         int ninja = frame.FindIndex(c => c.Picture == "ninja_fall"), leaves = frame.FindIndex(c => c.Picture == "s20_floor_right_front");

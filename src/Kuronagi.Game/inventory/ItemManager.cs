@@ -75,9 +75,9 @@ public sealed class ItemManager : Component
         for (int i = 0; i < children.Count; i++)
         {
             var part = children[i];
-            if (i == 0) Arrival.Fade(World, part);
-            else if (i == 1) Arrival.Settle(World, part);
-            else Arrival.Rise(World, part);
+            if (i == 0) Motion.Fade(World, part);
+            else if (i == 1) Motion.Settle(World, part);
+            else Motion.Rise(World, part);
         }
     }
 
@@ -114,7 +114,7 @@ public sealed class ItemManager : Component
         else World.Log.Write("inventory full, not added:" + item);
         ResetItemList();
         // The item shows in its slot with a quick fade, so the eye finds where it went.
-        if (empty >= 0 && empty < SlotCount && Slots[empty] is { } slot) Arrival.Reveal(World, slot);
+        if (empty >= 0 && empty < SlotCount && Slots[empty] is { } slot) Motion.Reveal(World, slot);
     }
 
     public void deleteItem(string item)

@@ -63,8 +63,8 @@ public sealed class ClearView : Component
         current_st = st;
         Ninja.Picture = PicturesByPath.Load(World, PicturePath(st, LocalizeUtil.IsJapanese));
         View.SetActive(true);
-        Arrival.Fade(World, ClearBackdrop);
-        Arrival.Settle(World, ClearFrame);
+        Motion.Fade(World, ClearBackdrop);
+        Motion.Settle(World, ClearFrame);
         var prefs = World.Preferences;
         if (prefs.GetInt(Util.CLEAR_KEY, 0) < GameManager.StageNumber) prefs.SetInt(Util.CLEAR_KEY, GameManager.StageNumber);
         StartSequence(ShowObj());
@@ -86,7 +86,7 @@ public sealed class ClearView : Component
         }
         Twitter_Btn.SetActive(true);
         Line_Btn.SetActive(true);
-        foreach (var thing in new[] { Ninja.GameObject, ClearButtons, Twitter_Btn, Line_Btn }) Arrival.Rise(World, thing);
+        foreach (var thing in new[] { Ninja.GameObject, ClearButtons, Twitter_Btn, Line_Btn }) Motion.Rise(World, thing);
         GameManager.Instance?.BannerAds(false);
         GameManager.Instance?.RectangleAds(!lastStage);
         GameManager.Instance?.SendPlayLog(Util.PLAY_CLEAR);

@@ -52,15 +52,15 @@ public sealed class GameOverView : Component
     {
         current_st = st;
         View.SetActive(true);
-        Arrival.Fade(World, GameOverBackdrop);
-        Arrival.Settle(World, GameOverFrame);
+        Motion.Fade(World, GameOverBackdrop);
+        Motion.Settle(World, GameOverFrame);
         GOImg.Picture = null;
         GOImg.Picture = PicturesByPath.Load(World, PicturePath(GO_id));
         var prefs = World.Preferences;
         if (prefs.GetInt(PrefKeys.GoGet(GO_id), 0) == 0)
         {
             GO_New.SetActive(true);
-            Arrival.Settle(World, GO_New);
+            Motion.Settle(World, GO_New);
             prefs.SetInt(PrefKeys.GoGet(GO_id), 1);
             prefs.SetInt(PrefKeys.GoNew(GO_id), 0);
         }
@@ -79,7 +79,7 @@ public sealed class GameOverView : Component
         SelectBtn.SetActive(false);
         Select_En.SetActive(true);
         GOImg.GameObject.SetActive(true);
-        foreach (var thing in new[] { GOImg.GameObject, GameOverButtons }) Arrival.Rise(World, thing);
+        foreach (var thing in new[] { GOImg.GameObject, GameOverButtons }) Motion.Rise(World, thing);
         gameOverMask?.LetGo(this);
     }
 

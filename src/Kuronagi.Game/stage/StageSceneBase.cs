@@ -25,7 +25,7 @@
 // opens a sliding door to one side or the other;
 // Swap shows a thing in another picture (moved, opened); MoveInPictures moves a thing in three pictures; DropItem sets an item down; Unlocked opens a lock
 // with its sound and glint (a flipbook page does it with Unlocking), Glint glints without a sound. An item use shows itself: the
-// item goes into its target and the target glows (Feedback).
+// item goes into its target and the target glows (Motion).
 // A stage ends once: the first clear run or trap to begin ends it (State), the room stands still,
 // and from then on nothing of the room acts or lowers the mask; only the overlay that comes does.
 
@@ -316,7 +316,7 @@ public abstract class StageSceneBase : Component
             use.Use();
             // The item goes into its target and the target glows, unless the use sprang a trap.
             if (slot is not null && (use.Shows ?? targetObj as GameObject) is { } place)
-                Feedback.Used(World, slot, picture, place, itemLeft: !slot.ActiveSelf || slot.Tag != tag, glow: State != StageState.Caught);
+                Motion.Used(World, slot, picture, place, itemLeft: !slot.ActiveSelf || slot.Tag != tag, glow: State != StageState.Caught);
             return;
         }
     }
@@ -444,7 +444,7 @@ public abstract class StageSceneBase : Component
             shown?.SetActive(false);
             if (page.Sound is { } sound) Play(sound);
             page.Picture.SetActive(true);
-            if (page.Unlocks) Feedback.Unlocked(page.Picture.World, page.Picture);
+            if (page.Unlocks) Motion.Unlocked(page.Picture.World, page.Picture);
             shown = page.Picture;
             yield return Wait.Seconds(page.Seconds);
         }
@@ -471,8 +471,8 @@ public abstract class StageSceneBase : Component
         Play(sound);
         bool was = thing.ActiveSelf;
         thing.SetActive(shown);
-        if (shown) Arrival.Reveal(World, thing);
-        else if (was) Feedback.Closed(World, thing);
+        if (shown) Motion.Reveal(World, thing);
+        else if (was) Motion.Closed(World, thing);
     }
 
     /// <summary>
@@ -485,15 +485,15 @@ public abstract class StageSceneBase : Component
         first.SetActive(false);
         second.SetActive(false);
         shown.SetActive(true);
-        if (was is null) Arrival.Reveal(World, shown);
-        else Feedback.Replaced(World, was, shown);
+        if (was is null) Motion.Reveal(World, shown);
+        else Motion.Replaced(World, was, shown);
     }
 
     /// <summary>A lock opens: its sound, and a glint where <paramref name="lockPlace"/> stands (shown or already hidden).</summary>
     protected void Unlocked(GameObject lockPlace)
     {
         Play(SEConst.unlock);
-        Feedback.Unlocked(World, lockPlace);
+        Motion.Unlocked(World, lockPlace);
     }
 
     /// <summary>
@@ -501,7 +501,7 @@ public abstract class StageSceneBase : Component
     /// (at once, before the close-up closes and the lock's sound comes with the opening), or a lock
     /// that goes from the room after its sound has played.
     /// </summary>
-    protected void Glint(GameObject place) => Feedback.Unlocked(World, place);
+    protected void Glint(GameObject place) => Motion.Unlocked(World, place);
 
     /// <summary>A flipbook page on which a lock opens, with its sound and glint.</summary>
     protected static FlipPage Unlocking(GameObject picture, float seconds) => new(picture, seconds, SEConst.unlock, Unlocks: true);
@@ -513,7 +513,7 @@ public abstract class StageSceneBase : Component
         bool changes = from.ActiveSelf && !to.ActiveSelf;
         from.SetActive(false);
         to.SetActive(true);
-        if (changes) Feedback.Swapped(World, from, to);
+        if (changes) Motion.Swapped(World, from, to);
     }
 
     /// <summary>Plays one of the sound effects.</summary>

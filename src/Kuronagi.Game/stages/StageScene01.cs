@@ -266,7 +266,7 @@ public sealed class StageScene01 : StageSceneBase
         Play(SEConst.window);
         SetTappable(chest_Close, false);
         chest_Open.SetActive(true);
-        Arrival.Reveal(World, chest_Open);
+        Motion.Reveal(World, chest_Open);
         if (isTuto && tutostep is 0 or 1)
         {
             Advance();
@@ -280,7 +280,7 @@ public sealed class StageScene01 : StageSceneBase
         SetTappable(chest_Close, true);
         if (!chest_Open.ActiveSelf) return;
         chest_Open.SetActive(false);
-        Feedback.Closed(World, chest_Open);
+        Motion.Closed(World, chest_Open);
     }
 
     public void OnTapKey()

@@ -66,7 +66,7 @@ public sealed class StageScene04 : StageSceneBase
                 if (key.ActiveSelf && (storages[0].ActiveSelf || storages[1].ActiveSelf))
                 {
                     key.SetActive(false);
-                    Feedback.Closed(World, key);
+                    Motion.Closed(World, key);
                 }
                 ShowOneOf(storages[0], storages[1], storages[1]);
                 break;

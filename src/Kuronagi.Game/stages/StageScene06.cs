@@ -74,12 +74,12 @@ public sealed class StageScene06 : StageSceneBase
             storages[first + 1].SetActive(false);
             if (first == 0) arrow.SetActive(false);
             if (first == 4) ngarea.SetActive(false);
-            if (arrowShown) Feedback.Closed(World, open, arrow);
-            else Feedback.Closed(World, open);
+            if (arrowShown) Motion.Closed(World, open, arrow);
+            else Motion.Closed(World, open);
             return;
         }
         storages[id].SetActive(true);
-        Arrival.Reveal(World, storages[id]);
+        Motion.Reveal(World, storages[id]);
         if (id == 0) ShowUnlessHandedOut(arrow, Const.TAG_Arrow);
         if (id == 4) ngarea.SetActive(true);
     }
@@ -143,7 +143,7 @@ public sealed class StageScene06 : StageSceneBase
         PlayTap();
         bool wasOpen = zoomView.ActiveSelf;
         zoomView.SetActive(false);
-        if (wasOpen) Feedback.Closed(World, zoomView);
+        if (wasOpen) Motion.Closed(World, zoomView);
         gameOverMask.Hide();
         menuview.Show();
     }
@@ -182,7 +182,7 @@ public sealed class StageScene06 : StageSceneBase
         Unlocked(lock_tap);
         lock_tap.SetActive(false);
         door_open.SetActive(true);
-        Arrival.Reveal(World, door_open);
+        Motion.Reveal(World, door_open);
     }
 
     // ---- the way out ----

@@ -110,7 +110,7 @@ public sealed class StageScene12 : StageSceneBase
         yield return Wait.Seconds(1f);
         lockObj.SetActive(false);
         goal.SetActive(true);
-        Arrival.Reveal(World, goal);
+        Motion.Reveal(World, goal);
     }
 
     // ---- the leaf on the floor, of no use here ----

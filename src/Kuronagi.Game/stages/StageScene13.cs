@@ -121,7 +121,7 @@ public sealed class StageScene13 : StageSceneBase
         Glint(lockobj);
         lockobj.SetActive(false);
         goal.SetActive(true);
-        Arrival.Reveal(World, goal);
+        Motion.Reveal(World, goal);
     }
 
     // ---- the bomb ----

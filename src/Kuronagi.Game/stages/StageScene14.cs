@@ -150,7 +150,7 @@ public sealed class StageScene14 : StageSceneBase
         Glint(lockobj);
         lockobj.SetActive(false);
         goal.SetActive(true);
-        Arrival.Reveal(World, goal);
+        Motion.Reveal(World, goal);
     }
 
     // ---- the way out ----

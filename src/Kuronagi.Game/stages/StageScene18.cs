@@ -68,7 +68,7 @@ public sealed class StageScene18 : StageSceneBase
         if (!drawer.ActiveSelf)
         {
             drawer.SetActive(true);
-            Arrival.Reveal(World, drawer);
+            Motion.Reveal(World, drawer);
             return;
         }
         switch (id)
@@ -77,7 +77,7 @@ public sealed class StageScene18 : StageSceneBase
             case RightBombDrawer: BombRight(); break;
             default:
                 drawer.SetActive(false);
-                Feedback.Closed(World, drawer);
+                Motion.Closed(World, drawer);
                 break;
         }
     }

@@ -94,7 +94,7 @@ public sealed class StageScene20 : StageSceneBase
         Play(SEConst.window);
         if (Opened[n].ActiveSelf || TakenOut[n].ActiveSelf) return;
         Opened[n].SetActive(true);
-        Arrival.Reveal(World, Opened[n]);
+        Motion.Reveal(World, Opened[n]);
     }
 
     /// <summary>Takes an opened drawer out; a drawer comes out only once the one above it is out.</summary>
@@ -104,7 +104,7 @@ public sealed class StageScene20 : StageSceneBase
         Play(SEConst.window);
         if (TakenOut[n].ActiveSelf || (n > 0 && !TakenOut[n - 1].ActiveSelf)) return;
         TakenOut[n].SetActive(true);
-        Arrival.Reveal(World, TakenOut[n]);
+        Motion.Reveal(World, TakenOut[n]);
         // The drawer is carried from the chest to its place on the floor.
         Swap(Opened[n], OnFloor[n]);
     }
@@ -117,7 +117,7 @@ public sealed class StageScene20 : StageSceneBase
         Swap(chest, chest_move);
         kama_obj.SetActive(false);
         foreach (var drawer in OnFloor) drawer.SetActive(false);
-        Feedback.Closed(World, OnFloor);
+        Motion.Closed(World, OnFloor);
     }
 
     public void OnTapKama() => PickUp("item/kusarigama", "item_kusarigama", kama_item);

@@ -1,169 +1,12 @@
 using System.Numerics;
 using Kuronagi.Engine;
-using Kuronagi.Engine.Physics;
 using Kuronagi.Engine.Rendering;
 using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.UI;
 
 namespace Kuronagi.Game.Stage;
 
-/// <summary>
-/// The signs that say "that worked", shown between the pictures a stage changes:
-/// <list type="bullet">
-/// <item><b>Used</b>: the item leaves the bar into its target (it glides to the target's middle as it
-/// fades), and the target gives one warm glow that spreads out as a ring of light.</item>
-/// <item><b>Unlocked</b>: the lock glints where it was, a four-pointed spark that twinkles once
-/// over a small glow.</item>
-/// <item><b>Swapped</b>: a thing shown in another picture (a door opened, a vase pulled forward, a
-/// chest slid aside) fades from the old picture into the new one, the old gliding to the new place.</item>
-/// <item><b>Closed</b>: a thing hidden (a drawer pushed back, a close-up closed) fades out where it was.</item>
-/// </list>
-/// Each is a few pictures of fixed size fading in and out on their own tweens, over less than half a
-/// second; nothing waits for them, so every step of a stage keeps its moment, and they take no taps.
-/// The pictures are made once per canvas and reused, so a sign allocates nothing while it plays.
-/// </summary>
-public static class Feedback
-{
-    public const float UsedSeconds = 0.45f;
-    public const float GhostSeconds = 0.3f;
-    public const float UnlockedSeconds = 0.45f;
-    public const float SwapSeconds = 0.2f;
-    public const float CloseSeconds = 0.15f;
-
-    // Sizes in canvas units, from the target's size within these bounds, in steps so few sizes are drawn.
-    private const float GlowMin = 200f, GlowMax = 480f, GlowStep = 40f;
-    private const float GlintMin = 160f, GlintMax = 260f;
-
-    /// <summary>
-    /// An item used on its target: the item's picture leaves from where the slot stands when
-    /// <paramref name="itemLeft"/> (the use took it out of the bar), and the target glows when
-    /// <paramref name="glow"/> (not for a use that springs a trap).
-    /// </summary>
-    public static void Used(World world, GameObject slot, string? itemPicture, GameObject target, bool itemLeft, bool glow)
-    {
-        if (itemLeft && itemPicture is not null && slot.Parent is { } bar)
-        {
-            var pieces = PiecesOf(world, slot);
-            var from = Centre(slot.Rect.LocalRect);
-            var to = LocalPointOf(world, bar, ScreenCentreOf(world, target));
-            pieces.Ghost.Glide(bar, null, itemPicture, Rgba.White, false, from, to, slot.Rect.Size, GhostSeconds, lingers: false);
-        }
-        if (!glow || ShownAncestor(target) is not { } parent) return;
-        var place = PlaceIn(parent, target);
-        float size = Stepped(Math.Clamp(MathF.Max(place.Width, place.Height) * 1.2f, GlowMin, GlowMax));
-        var lights = PiecesOf(world, target);
-        lights.Glow.Flash(parent, "fx_glow", Centre(place), size, UsedSeconds, peak: 0.75f, peakAt: 0.2f);
-        lights.Ring.Flash(parent, "fx_glow_ring", Centre(place), size * 1.35f, UsedSeconds, peak: 0.5f, peakAt: 0.5f);
-    }
-
-    /// <summary>A lock that opens: a glint at the lock's place (its object may be hidden as it opens).</summary>
-    public static void Unlocked(World world, GameObject lockPlace)
-    {
-        if (ShownAncestor(lockPlace) is not { } parent) return;
-        var place = PlaceIn(parent, lockPlace);
-        var centre = Centre(place);
-        float size = Stepped(Math.Clamp(MathF.Min(place.Width, place.Height) * 1.1f, GlintMin, GlintMax));
-        var pieces = PiecesOf(world, lockPlace);
-        pieces.Glow.Flash(parent, "fx_glow", centre, size * 1.2f, UnlockedSeconds, peak: 0.55f, peakAt: 0.2f);
-        pieces.Glint.Flash(parent, "fx_glint", centre, size, UnlockedSeconds, peak: 1f, peakAt: 0.15f);
-        // The second spark sits a little up and to the side and peaks later: the glint twinkles as it turns.
-        var twinkle = centre + new Vector2(size * 0.22f, -size * 0.2f);
-        pieces.Twinkle.Flash(parent, "fx_glint_turned", twinkle, Stepped(size * 0.55f), UnlockedSeconds, peak: 0.85f, peakAt: 0.5f);
-    }
-
-    /// <summary>
-    /// A thing now shown by <paramref name="to"/> instead of <paramref name="from"/> (both already
-    /// switched): the new picture fades in, and the old one fades out as it glides to the new place, at
-    /// the old picture's depth, so what stood before the thing stays before it until it has gone.
-    /// </summary>
-    public static void Swapped(World world, GameObject from, GameObject to)
-    {
-        Arrival.Reveal(world, to);
-        if (from.GetComponent<Image>() is not { Picture: { } picture } image) return;
-        bool side = from.Parent is { ActiveInHierarchy: true } && from.Parent == to.Parent;
-        if ((side ? from.Parent : ShownAncestor(from)) is not { } parent) return;
-        var was = PlaceIn(parent, from);
-        var now = PlaceIn(parent, to);
-        PiecesOf(world, from).Moving.Glide(parent, side ? from : null, picture, image.Color, image.FlipX, Centre(was), Centre(now), new Vector2(was.Width, was.Height), SwapSeconds, lingers: true);
-    }
-
-    /// <summary>
-    /// Things just hidden (a drawer pushed back, a close-up closed) fade out where they were drawn and
-    /// at their depth: a copy of what they showed, which takes no taps, so for play they are gone at
-    /// once. Things closed together share a parent; the copy stands over the last of them. A thing still
-    /// shown is left out.
-    /// </summary>
-    public static void Closed(World world, params ReadOnlySpan<GameObject> things)
-    {
-        if (things.IsEmpty || things[0].Parent is not { ActiveInHierarchy: true } parent) return;
-        PiecesOf(world, things[0]).NextCopy.FadeOut(parent, things, null, CloseSeconds);
-    }
-
-    /// <summary>
-    /// A thing shown in another picture in the same place (a sliding door opened to its other side):
-    /// the new picture <paramref name="now"/> is there at once, and the old one fades out over it, so the
-    /// room never shows through a half-faded pair.
-    /// </summary>
-    public static void Replaced(World world, GameObject was, GameObject now)
-    {
-        if (was.Parent is not { ActiveInHierarchy: true } parent) return;
-        PiecesOf(world, was).NextCopy.FadeOut(parent, [was], now, CloseSeconds);
-    }
-
-    /// <summary>The pieces of the canvas an object is drawn on, made the first time that canvas shows a sign.</summary>
-    private static FeedbackPieces PiecesOf(World world, GameObject o)
-    {
-        var root = world.CanvasOf(o)?.GameObject ?? o;
-        return root.GetComponent<FeedbackPieces>() ?? root.AddComponent<FeedbackPieces>();
-    }
-
-    /// <summary>
-    /// What a sign on a thing stands in: the room or close-up it lies in, that is the nearest shown
-    /// ancestor at least twice its size each way. The thing itself and what it is part of (a lock, the
-    /// door it hangs on) are often hidden as the picture changes, and the sign would go with them.
-    /// With no such ancestor, the nearest shown one.
-    /// </summary>
-    private static GameObject? ShownAncestor(GameObject o)
-    {
-        var size = o.Rect.Size;
-        GameObject? nearest = null;
-        for (var parent = o.Parent; parent is not null; parent = parent.Parent)
-        {
-            if (!parent.ActiveInHierarchy) continue;
-            var around = parent.Rect.Size;
-            if (around.X >= 2 * size.X && around.Y >= 2 * size.Y) return parent;
-            nearest ??= parent;
-        }
-        return nearest;
-    }
-
-    /// <summary>Where a thing stands in an ancestor's space: a drop target's own area when it has one, else its rectangle.</summary>
-    private static RectF PlaceIn(GameObject ancestor, GameObject o)
-    {
-        var rect = o.GetComponent<TriggerArea>()?.Area ?? o.Rect.CanvasRect;
-        var origin = ancestor.Rect.CanvasRect;
-        return new RectF(rect.X - origin.X, rect.Y - origin.Y, rect.Width, rect.Height);
-    }
-
-    private static Vector2 Centre(RectF r) => new(r.CenterX, r.CenterY);
-
-    private static Vector2 ScreenCentreOf(World world, GameObject o)
-    {
-        var r = world.ScreenRectOf(o);
-        return new Vector2(r.CenterX, r.CenterY);
-    }
-
-    /// <summary>A screen point in the space of <paramref name="parent"/>'s children (measured from its top-left corner).</summary>
-    private static Vector2 LocalPointOf(World world, GameObject parent, Vector2 screen)
-    {
-        var r = parent.Rect.CanvasRect;
-        return screen / world.CanvasScaleOf(parent) - new Vector2(r.X, r.Y);
-    }
-
-    private static float Stepped(float size) => MathF.Round(size / GlowStep * 2) * GlowStep / 2;
-}
-
-/// <summary>The pictures the signs of one canvas play with; each plays one sign at a time.</summary>
+/// <summary>The pictures the signs of <see cref="Motion"/> on one canvas play with; each plays one sign at a time.</summary>
 internal sealed class FeedbackPieces : Component
 {
     // Two things may close one after the other (a drawer, then the next one): each fades on its own copy.
@@ -408,7 +251,7 @@ internal sealed class FeedbackPiece
     {
         if (glides)
         {
-            float eased = 1 - (1 - t) * (1 - t) * (1 - t);
+            float eased = Motion.EaseOut(t);
             piece.Rect.AnchoredPosition = Vector2.Lerp(from, to, eased);
             image.Color = tint.WithAlpha(tint.A * (lingers ? 1 - t * t : (1 - t) * (1 - t)));
         }
