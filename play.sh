@@ -1,19 +1,37 @@
 #!/usr/bin/env bash
-# Plays Kuronagi in a window. On a fresh Debian machine with no display it first installs a virtual
-# one. Options are passed to the game: ./play.sh --lang en
+# Plays Kuronagi in a window. On a fresh Debian machine it first installs what it needs: the C
+# toolchain the game is compiled to native code with, and a virtual display when there is none.
+# Options are passed to the game: ./play.sh --lang en
+# The game is compiled to native code (it opens its window in about two thirds of the time a build
+# run through dotnet takes) into artifacts/play, again only when a source or content file changed.
 set -euo pipefail
 cd "$(dirname "$0")"
 
 missing=()
 if [ -z "${DISPLAY:-}" ]; then command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb); fi
+command -v gcc >/dev/null 2>&1 || command -v clang >/dev/null 2>&1 || missing+=(gcc)
+[ -e /usr/include/zlib.h ] || missing+=(zlib1g-dev)
 if ((${#missing[@]})); then
     echo "installing ${missing[*]}"
     sudo=""; [ "$(id -u)" = 0 ] || sudo="sudo"
     $sudo apt-get update -qq >/dev/null && $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}" >/dev/null
 fi
 
-dotnet build src/Kuronagi -c Release -v quiet -nologo >/dev/null
-game=(dotnet src/Kuronagi/bin/Release/net10.0/kuronagi.dll "$@")
+play=artifacts/play
+built="$play/built"
+sources=(src content Directory.Build.props Directory.Packages.props global.json)
+if [ ! -e "$built" ] || [ -n "$(find "${sources[@]}" \( -name bin -o -name obj \) -prune -o -newer "$built" -print -quit)" ]; then
+    echo "compiling the game (the first time takes a minute or two)"
+    mkdir -p "$play"
+    # Stamped when the compile starts, so a file changed while it runs is compiled next time.
+    touch "$play/started"
+    # Its own build folders: a compile for this machine never disturbs the checkout's build or a test run.
+    rm -rf "$play/game"
+    dotnet publish src/Kuronagi -c Release --use-current-runtime -p:PublishAot=true --artifacts-path "$play/build" \
+        -o "$play/game" -nologo -v quiet >"$play/compile.log" 2>&1 || { cat "$play/compile.log"; exit 1; }
+    mv "$play/started" "$built"
+fi
+game=("$play/game/kuronagi" "$@")
 # Only a run that opens the window needs a display (not help, headless runs or the file exports): the game says which.
 if [ -z "${DISPLAY:-}" ] && [ "$("${game[@]}" --opens-window)" = yes ]; then
     echo "no display: running the window under a virtual display (Xvfb)"

@@ -7,7 +7,8 @@
 #   window frame p99 still and moving (a window drawing one full-window texture a frame),
 #   idle processor time at 60 fps (the empty window), peak memory after visiting every stage,
 #   bytes allocated per steady frame on every stage, and every stage's solution in one process;
-#   the Linux release package's start-up beside the build's (BENCH_PACKAGE=0 leaves it out).
+#   the Linux release package's start-up beside the build's (BENCH_PACKAGE=0 leaves it out), and the
+#   native game ./play.sh compiles and runs (BENCH_PLAYER=0 leaves it out).
 # The window runs under Xvfb when there is no display.
 # Usage: bench/run.sh [ROUNDS] [WIDTHxHEIGHT...]   (defaults: 3 rounds at 540x960 1080x1920 1440x2560)
 set -euo pipefail
@@ -23,6 +24,11 @@ if [ "${BENCH_PACKAGE:-1}" != 0 ]; then
     ./package.sh linux-x64 >/dev/null
     tar -C "$unpacked" -xzf dist/kuronagi-linux-x64.tar.gz
     table+=(--package "$unpacked/kuronagi/kuronagi")
+fi
+if [ "${BENCH_PLAYER:-1}" != 0 ]; then
+    # The player's command compiles the game when its sources changed; --help then only prints the options.
+    ./play.sh --help >/dev/null
+    table+=(--player artifacts/play/game/kuronagi)
 fi
 if [ -z "${DISPLAY:-}" ]; then
     echo "(no display: the window runs under Xvfb)"

@@ -18,21 +18,17 @@ internal static partial class Table
 
     public static int Run(string[] args)
     {
-        // --package PATH: the unpacked Linux release package's executable, timed beside the build.
-        string? package = null;
-        int at = Array.IndexOf(args, "--package");
-        if (at >= 0 && at + 1 < args.Length)
-        {
-            package = Path.GetFullPath(args[at + 1]);
-            args = [.. args[..at], .. args[(at + 2)..]];
-        }
+        // --package PATH: the unpacked Linux release package's executable, timed beside the build;
+        // --player PATH: the native game that ./play.sh runs, the same.
+        string? package = TakePath(ref args, "--package");
+        string? player = TakePath(ref args, "--player");
         int rounds = args.Length > 0 && int.TryParse(args[0], out int r) ? r : 3;
         var sizes = args.Length > 1 ? args[1..] : DefaultSizes;
         var root = RepositoryRoot();
         var work = Directory.CreateTempSubdirectory("kuronagi-table-").FullName;
         try
         {
-            var tools = new Tools(root, work, package);
+            var tools = new Tools(root, work, package, player);
             var once = new Figures();
             for (int round = 0; round < rounds; round++)
             {
@@ -56,6 +52,15 @@ internal static partial class Table
         }
     }
 
+    private static string? TakePath(ref string[] args, string option)
+    {
+        int at = Array.IndexOf(args, option);
+        if (at < 0 || at + 1 >= args.Length) return null;
+        var path = Path.GetFullPath(args[at + 1]);
+        args = [.. args[..at], .. args[(at + 2)..]];
+        return path;
+    }
+
     private record Row(string What, string Figure, string Unit, string? Baseline, string BaselineName, string Goal);
 
     private static readonly Row[] SizeFreeRows =
@@ -72,6 +77,8 @@ internal static partial class Table
         new("start-up, window (to the first frame)", "first frame", "ms", "empty first frame", "empty window", "<= 250 ms"),
         new("start-up, window, release package (to the first frame)", "package first frame", "ms", "empty first frame", "empty window", "<= 250 ms"),
         new("title interactive (first frame + 0.5 s splash + title drawn)", "title interactive", "ms", "empty first frame", "empty window", "<= 750 ms"),
+        new("start-up, window, ./play.sh's native game (to the first frame)", "player first frame", "ms", "empty first frame", "empty window", "<= 250 ms"),
+        new("title interactive, ./play.sh's native game", "player title interactive", "ms", "empty first frame", "empty window", "<= 750 ms"),
         new("stage load, median of 20 stages", "stage load median", "ms", "blit p99", "one-blit frame p99", size == "540x960" ? "<= 50 ms" : "<= 100 ms at 1080x1920"),
         new("stage load, slowest of 20 stages", "stage load max", "ms", "blit p99", "one-blit frame p99", size == "540x960" ? "<= 50 ms" : "<= 100 ms at 1080x1920"),
         new("select screen after a stage's 0.5 s way back, median of 20", "select after wait", "ms", "blit p99", "one-blit frame p99", "(made during the wait)"),
@@ -130,7 +137,7 @@ internal static partial class Table
     }
 
     /// <summary>Runs the game, the baselines and this bench as processes and reads their figures from what they print.</summary>
-    private sealed partial class Tools(string root, string work, string? package)
+    private sealed partial class Tools(string root, string work, string? package, string? player)
     {
         private readonly string _game = Path.Combine(root, "src/Kuronagi/bin/Release/net10.0/kuronagi.dll");
         private readonly string _baseline = Path.Combine(root, "bench/Kuronagi.Bench.Baseline/bin/Release/net10.0/Kuronagi.Bench.Baseline.dll");
@@ -191,6 +198,14 @@ internal static partial class Table
             f.Add("still p99", Number(still, @"window \d+x\d+: .* p99 ([\d.]+) ms"));
             f.Add("still idle", Number(still, @"window idle: ([\d.]+) %"));
 
+            if (player is not null)
+            {
+                var title = Run(player, "--lang", "ja", "--window", size, "--script", TitleScript(), "--bench-frames", "1", "--data-dir", Data());
+                double playerFirst = Number(title, @"first interactive frame (\d+) ms");
+                f.Add("player first frame", playerFirst);
+                f.Add("player title interactive", playerFirst + 500 + Number(title, @"TitleScene loaded and drawn in ([\d.]+) ms"));
+            }
+
             if (package is not null)
                 f.Add("package first frame", Number(Run(package, "--window", size, "--script", OneLineScript(), "--data-dir", Data()), @"first interactive frame (\d+) ms"));
 
@@ -221,6 +236,14 @@ internal static partial class Table
         }
 
         private string Data() => Path.Combine(work, $"data-{++_runs}");
+
+        /// <summary>Past the splash to the title drawn.</summary>
+        private string TitleScript()
+        {
+            var path = Path.Combine(work, "title.script");
+            if (!File.Exists(path)) File.WriteAllText(path, "wait 0.7\n");
+            return path;
+        }
 
         private string OneLineScript()
         {
