@@ -20,6 +20,8 @@ switch (args[0])
 {
     case "startup":
     {
+        // As the game's own headless start does.
+        StartupProfile.Begin("headless");
         using var host = new HeadlessHost(options, quiet);
         host.StepFrame();
         using var process = Process.GetCurrentProcess();

@@ -8,6 +8,7 @@ public static class HeadlessRun
     /// <summary>0 passed, 1 a check failed; a run that cannot be carried out throws <see cref="StartupError"/>.</summary>
     public static int Run(HostOptions options, Action<string> log)
     {
+        StartupProfile.Begin("headless");
         var script = options.ScriptPath is { } path ? ReadScript(path) : null;
         using var host = new HeadlessHost(options, log);
         if (script is not null)

@@ -16,6 +16,7 @@ public static class DesktopHost
     /// </summary>
     public static int Run(HostOptions options, Action<string> log)
     {
+        StartupProfile.Begin("window");
         var file = options.ScriptPath;
         var script = file is null ? null : HeadlessRun.ReadScript(file);
         GameStart.CheckFirstScene(options);
