@@ -53,6 +53,34 @@ public sealed class StageHintTests
         if (piece < 3) Assert.Equal(HintView.Available, ColourOf(host, piece == 1 ? "Hint02_Btn" : "Answer_Btn"));
     }
 
+    /// <summary>Tab and the held H offer the hint buttons a press would act on, and pass the greyed ones by.</summary>
+    [Theory]
+    [InlineData(0, "Hint01_Btn", "Hint02_Btn Answer_Btn")]
+    [InlineData(1, "Hint02_Btn", "Answer_Btn")]
+    [InlineData(2, "Answer_Btn", "")]
+    public void The_keyboard_offers_only_the_hint_buttons_that_act(int watchedBefore, string offered, string passedBy)
+    {
+        var prefs = Enumerable.Range(1, watchedBefore).Select(i => (PrefKeys.HintWatch(3, i), 1)).ToArray();
+        using var host = EnterStage3(prefs);
+        host.Play(OpenPanel + "key H");
+        var keyboard = host.World.Input.Keyboard;
+        Assert.True(keyboard.Highlighting);
+        var highlighted = keyboard.Highlighted().Select(o => o.Name).ToHashSet();
+        var focused = new HashSet<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            host.Play("key Tab");
+            focused.Add(keyboard.Focused?.Name ?? "none");
+        }
+        Assert.Contains(offered, focused);
+        Assert.Contains(offered, highlighted);
+        foreach (var locked in passedBy.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Assert.DoesNotContain(locked, focused);
+            Assert.DoesNotContain(locked, highlighted);
+        }
+    }
+
     [Theory]
     [InlineData("ja", "ヒントは動画を最後まで見ると表示されます。")]
     [InlineData("en", "The hint is shown only after the whole video.")]

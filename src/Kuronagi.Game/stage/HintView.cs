@@ -127,10 +127,16 @@ public sealed class HintView : Component
 
     public void LoadBtn()
     {
-        var hint2 = IsWatched(1) ? Available : NotYetAvailable;
-        Tint(hint2, Hint02_Btn, Hint02_Btn_TxtImg, Hint02_Btn_TxtImg_En);
-        var answer = IsWatched(2) ? Available : NotYetAvailable;
-        Tint(answer, Answer_Btn, Answer_Btn_TxtImg, Answer_Btn_TxtImg_En);
+        Lock(!IsWatched(1), Hint02_Btn, Hint02_Btn_TxtImg, Hint02_Btn_TxtImg_En);
+        Lock(!IsWatched(2), Answer_Btn, Answer_Btn_TxtImg, Answer_Btn_TxtImg_En);
+    }
+
+    // A greyed button still takes a tap (it only logs it), but Tab and the assist highlights pass it
+    // by: they offer only what does something when pressed.
+    private static void Lock(bool locked, GameObject button, params GameObject[] captions)
+    {
+        Tint(locked ? NotYetAvailable : Available, [button, .. captions]);
+        (button.GetComponent<KeyboardSkips>() ?? button.AddComponent<KeyboardSkips>()).Enabled = locked;
     }
 
     private bool IsWatched(int id) => Util.isWatchedHint(StageNumber, id);
