@@ -83,6 +83,32 @@ public sealed class CoreServicesTests
         }
     }
 
+    /// <summary>The notice that saving failed, still up when a stage opens, leaves the first lesson's caption and the menu bar readable.</summary>
+    [Theory]
+    [InlineData("ja", "wait 0.6\ntap newGameBtn\nwait 0.5\ntap-call SelectStage 1\nwait 0.3\ntap FirstView_Btn\nwait 0.3", "TutoBox_0")]
+    [InlineData("ko", "set-pref CLEAR_KEY 1\nset-pref SHOW_HOWTO 1\nwait 0.6\ntap continueBtn\nwait 0.5\ntap-call SelectStage 2\nwait 0.5", "BackBtn HelpBtn")]
+    public void TheNoticeThatSavingFailedCoversNothingAStageShowsAsItOpens(string language, string toTheStage, string uncovered)
+    {
+        var blocker = Path.Combine(Path.GetTempPath(), "kuronagi-blocked-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        try
+        {
+            using var game = new GamePlay(language, "--data-dir", blocker);
+            game.Play(toTheStage + "\nexpect-visible SaveNoticeText");
+            var world = game.Host.World;
+            var notice = world.ScreenRectOf(world.FindAllNamed("SaveNoticeStrip").Single());
+            foreach (var name in uncovered.Split(' '))
+            {
+                var shown = world.FindAllNamed(name).Single(o => o.ActiveInHierarchy);
+                Assert.False(notice.Overlaps(world.ScreenRectOf(shown)), $"the notice at {notice} covers {name} at {world.ScreenRectOf(shown)}");
+            }
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
     [Fact]
     public void TheLoggerIsOffOnADeviceAndOnInADevelopmentRun()
     {

@@ -51,6 +51,17 @@ public sealed class NoticeStrip : Component
         _strip.SetActive(true);
     }
 
+    public bool Showing => _strip.ActiveSelf;
+
+    /// <summary>Stands the strip elsewhere, its corner at <paramref name="anchor"/> (0 to 1 each way from the top left).</summary>
+    public void Place(Vector2 anchor, Vector2 position)
+    {
+        var rect = _strip.Rect;
+        if (rect.AnchorMin == anchor && rect.AnchoredPosition == position) return;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
+        rect.AnchoredPosition = position;
+    }
+
     protected override void OnFrame()
     {
         if (!_strip.ActiveSelf) return;

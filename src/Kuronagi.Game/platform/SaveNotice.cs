@@ -8,7 +8,9 @@ namespace Kuronagi.Game.Platform;
 /// <summary>
 /// Tells the player once a run that their progress cannot be saved, and where the game tried: a strip
 /// under the banner for a few seconds, above every scene and letting every tap through. The store
-/// keeps playing from memory, so the game plays on.
+/// keeps playing from memory, so the game plays on. In a stage the strip stands over the item bar,
+/// which is empty while a stage begins: under the banner it would cover the menu bar and the caption
+/// of the first lesson.
 /// </summary>
 public sealed class SaveNotice : Component
 {
@@ -19,16 +21,25 @@ public sealed class SaveNotice : Component
         Anchor: Vector2.Zero, Position: new(40f, 170f), Size: new(1000f, 260f), Picture: null, Paper: new(0.07f, 0.06f, 0.1f, 0.88f),
         FontSize: 40, Ink: new(0.97f, 0.95f, 0.88f, 1f), Bold: false, TextInset: new(-60f, -30f));
 
+    private static readonly Vector2 OverItemBarAnchor = new(0f, 1f);
+
     private bool _shown;
 
     internal static void Build(World world) => NoticeStrip.Build(world, Look).GameObject.AddComponent<SaveNotice>();
 
     protected override void OnFrame()
     {
-        if (_shown || World.Preferences.CannotSaveTo is not { } path) return;
-        _shown = true;
-        World.Log.Warn($"told the player that progress cannot be saved to {path}");
-        GameObject.GetComponent<NoticeStrip>()!.Show(Message(LocalizeUtil.Current, path));
+        var strip = GameObject.GetComponent<NoticeStrip>()!;
+        if (!_shown && World.Preferences.CannotSaveTo is { } path)
+        {
+            _shown = true;
+            World.Log.Warn($"told the player that progress cannot be saved to {path}");
+            strip.Show(Message(LocalizeUtil.Current, path));
+        }
+        if (!strip.Showing) return;
+        bool inStage = World.SceneName?.StartsWith(Util.SCENE_STAGE_BASE, StringComparison.Ordinal) == true;
+        if (inStage) strip.Place(OverItemBarAnchor, new(Look.Position.X, 0f));
+        else strip.Place(Look.Anchor, Look.Position);
     }
 
     public static string Message(Language language, string path) => language switch
