@@ -1,3 +1,4 @@
+using Kuronagi.Engine.Rendering;
 using Kuronagi.Game.Tests.Harness;
 
 namespace Kuronagi.Game.Tests;
@@ -121,6 +122,31 @@ public class Stage06Tests
             expect-visible key_drop
             expect-hidden zoomView
             """);
+    }
+
+    /// <summary>The plate on the door shows the switches as they stand, dark before the key wakes it: a mark for each switch on its dot.</summary>
+    [Theory]
+    [InlineData(false, "", "1 6")]
+    [InlineData(true, "", "1 6")]
+    [InlineData(true, "lockobjs_3", "6")]
+    [InlineData(true, "lockobjs_6 lockobjs_10", "1 3 5 6")]
+    [InlineData(true, "lockobjs_3 lockobjs_13 lockobjs_6 lockobjs_10", "3 5")]
+    public void TheDoorsPlateShowsTheSwitches(bool keyIn, string taps, string marks)
+    {
+        using var game = new GamePlay("ja");
+        game.Play(EnterWithTheKey + "swipe left\nwait 1");
+        if (keyIn)
+        {
+            game.Play("drag item:item/key_2 key_drop");
+            foreach (var tap in taps.Split(' ', StringSplitOptions.RemoveEmptyEntries)) game.Play("tap " + tap);
+            game.Play("tap CloseLockBtn\nwait 0.5");
+        }
+        var frame = new DrawList();
+        new FrameBuilder().Build(game.Host.World, frame);
+        var drawn = frame.Commands.Where(c => c.Picture?.StartsWith("s06_plate_mark_", StringComparison.Ordinal) == true).ToList();
+        Assert.Equal(marks, string.Join(" ", drawn.Select(c => c.Picture!["s06_plate_mark_".Length..])));
+        var plate = frame.Commands.Last(c => c.Picture == "s06_lock_plate");
+        Assert.All(drawn, c => Assert.Equal(plate.Color, c.Color));
     }
 
     /// <summary>Closing the close-up while the solved lock waits leaves the door to open on its own, without a second close.</summary>

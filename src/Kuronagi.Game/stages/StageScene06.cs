@@ -1,6 +1,8 @@
 using Kuronagi.Engine.Loading;
+using Kuronagi.Engine.Rendering;
 using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.Timing;
+using Kuronagi.Engine.UI;
 using Kuronagi.Game.Audio;
 using Kuronagi.Game.Core;
 using Kuronagi.Game.Stage;
@@ -29,7 +31,10 @@ public sealed class StageScene06 : StageSceneBase
     public GameObject ngarea = null!;
     public GameObject key_drop = null!;
     public GameObject door_open = null!;
+    public GameObject lock_plate_unlit = null!;
     public GameObject lock_tap = null!;
+    // The plate on the door shows the switches: mark k while switch k is in its second position.
+    public GameObject[] plateMarks = [];
     public GameObject zoomView = null!;
     public GameObject[] lockobjs = [];
     // The menu bar and the clear overlay have objects named "Ninja" too, so the stage's own is looked up in the rooms.
@@ -47,6 +52,7 @@ public sealed class StageScene06 : StageSceneBase
     {
         Ninja ??= canvasGame.GameObject.FindDescendant(nameof(Ninja))!;
         base.LoadStage();
+        ShowSwitchesOnPlate();
     }
 
     // The key found here before (a retry, a return) is back in the bar; the bar empties itself when it
@@ -126,6 +132,7 @@ public sealed class StageScene06 : StageSceneBase
         itemManager.deleteItem(Const.TAG_Key2);
         key_drop.SetActive(false);
         lock_tap.SetActive(true);
+        ShowSwitchesOnPlate();
         TapLock();
     }
 
@@ -157,10 +164,22 @@ public sealed class StageScene06 : StageSceneBase
         bool inFirst = lockobjs[2 * id].ActiveSelf;
         lockobjs[2 * id].SetActive(!inFirst);
         lockobjs[2 * id + 1].SetActive(inFirst);
+        ShowSwitchesOnPlate();
         if (!CheckLock()) return;
         isUnlocked = true;
         Glint(inFirst ? lockobjs[2 * id + 1] : lockobjs[2 * id]);
         StartSequence(Unlock());
+    }
+
+    /// <summary>The plate's marks follow the switches, dark as the plate is until the key wakes it.</summary>
+    private void ShowSwitchesOnPlate()
+    {
+        var tint = lock_tap.ActiveSelf ? Rgba.White : lock_plate_unlit.GetComponent<Image>()!.Color;
+        for (int k = 0; k < SwitchCount; k++)
+        {
+            plateMarks[k].SetActive(lockobjs[2 * k + 1].ActiveSelf);
+            plateMarks[k].GetComponent<Image>()!.Color = tint;
+        }
     }
 
     /// <summary>The plaque's marks: switches 3 and 5 in their second position, all others in their first.</summary>

@@ -95,15 +95,32 @@ public static class Stage06
 
     /// <summary>
     /// A row of <c>count</c> marks on a board, filled at <c>dots</c> and hollow elsewhere; <c>frame=iron</c>
-    /// makes it the small lock plate on a door, the default is a wooden plaque.
+    /// makes it the small lock plate on a door, the default is a wooden plaque. <c>only=dots</c> draws
+    /// the filled marks alone, to lay over the row drawn without them (a plate that follows switches).
     /// </summary>
     private static void DotRow(SKCanvas canvas, SKRect box, KitParams p)
     {
         int count = KitChoice.Count(p, "count", 8, 1, 12);
         var dots = KitChoice.Indices(p, "dots", count);
         bool iron = KitChoice.One(p, "frame", "wood", "wood", "iron") == "iron";
+        bool onlyDots = KitChoice.One(p, "only", "all", "all", "dots") == "dots";
         using var _ = Parts.DesignFit(canvas, box, 480, 90);
         var board = new SKRect(6, 6, 474, 84);
+        if (!onlyDots) DotBoard(canvas, board, iron);
+        float step = (board.Width - 40) / count;
+        for (int i = 0; i < count; i++)
+        {
+            var centre = new SKPoint(board.Left + 20 + step * (i + 0.5f), board.MidY);
+            float r = Math.Min(step * 0.34f, 22);
+            using var mark = Parts.Ellipse(new SKRect(centre.X - r, centre.Y - r, centre.X + r, centre.Y + r));
+            // On the dark iron a mark that is set shows light, as its ring does.
+            if (dots.Contains(i)) Parts.Shape(canvas, mark, iron ? Palette.Paper : Palette.Ink, 2);
+            else if (!onlyDots) Parts.Stroke(canvas, mark, iron ? Palette.Paper : Parts.WithAlpha(Palette.Ink, 0.6f), 4);
+        }
+    }
+
+    private static void DotBoard(SKCanvas canvas, SKRect board, bool iron)
+    {
         if (iron)
         {
             using var plate = Parts.RoundRect(board, 10);
@@ -115,15 +132,6 @@ public static class Stage06
         else
         {
             Parts.WoodPanel(canvas, board, 8, Palette.WoodLight, 11);
-        }
-        float step = (board.Width - 40) / count;
-        for (int i = 0; i < count; i++)
-        {
-            var centre = new SKPoint(board.Left + 20 + step * (i + 0.5f), board.MidY);
-            float r = Math.Min(step * 0.34f, 22);
-            using var mark = Parts.Ellipse(new SKRect(centre.X - r, centre.Y - r, centre.X + r, centre.Y + r));
-            if (dots.Contains(i)) Parts.Shape(canvas, mark, Palette.Ink, 2);
-            else Parts.Stroke(canvas, mark, iron ? Palette.Paper : Parts.WithAlpha(Palette.Ink, 0.6f), 4);
         }
     }
 }
