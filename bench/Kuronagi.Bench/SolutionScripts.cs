@@ -7,10 +7,14 @@ namespace Kuronagi.Bench;
 /// <summary>
 /// Plays every stage's solution, from the select screen to the clear, one after another in this
 /// process (with or without their screenshots), each in a fresh game on a fresh data folder as the test suite
-/// does, with one copy of the artwork shared by all; prints game time over wall time.
+/// does, with one copy of the artwork and of the scene files shared by all; prints game time over wall time.
+/// The data folders are in memory where the machine has a memory file system, so that the figure is the
+/// game's and not how long a shared disk takes to sync each save.
 /// </summary>
 internal static class SolutionScripts
 {
+    private const string InMemoryFolder = "/dev/shm";
+
     public static int Run(string folder, bool screenshots)
     {
         var chains = Enumerable.Range(1, 20).Select(stage => Chain(folder, stage)).ToList();
@@ -21,10 +25,12 @@ internal static class SolutionScripts
         }
         var wall = Stopwatch.StartNew();
         using var art = ArtLibrary.Load(GameAssets.ContentRoot, _ => { });
+        var scenes = GameStart.Scenes();
+        var scratch = Directory.Exists(InMemoryFolder) ? InMemoryFolder : Path.GetTempPath();
         double gameSeconds = 0;
         for (int i = 0; i < chains.Count; i++)
         {
-            var data = Path.Combine(Path.GetTempPath(), $"kuronagi-solutions-{Environment.ProcessId}-{i + 1}");
+            var data = Path.Combine(scratch, $"kuronagi-solutions-{Environment.ProcessId}-{i + 1}");
             try
             {
                 var options = HostOptions.Parse(["--headless", "--script", "solution", "--lang", "ja", "--data-dir", data]) with
@@ -33,7 +39,7 @@ internal static class SolutionScripts
                     NoScreenshots = !screenshots,
                     ScreenshotFolder = Path.Combine(data, "screenshots"),
                 };
-                using var host = new HeadlessHost(options, _ => { }, art);
+                using var host = new HeadlessHost(options, _ => { }, art, scenes);
                 var text = string.Join('\n', chains[i].Select(File.ReadAllText));
                 if (host.RunScript(string.Join("+", chains[i].Select(Path.GetFileName)), text) is { } failure)
                 {

@@ -128,6 +128,14 @@ public sealed class World
 
     internal int NextObjectId() => _nextObjectId++;
 
+    /// <summary>
+    /// Changes whenever an object is added, moved, switched on or off or destroyed, or gets a component,
+    /// so that a walk of the whole tree can be kept until the tree changes.
+    /// </summary>
+    internal int TreeVersion { get; private set; }
+
+    internal void TreeChanged() => TreeVersion++;
+
     /// <summary>Hands the world a service of the game's own (the engine knows none); one of a type, a later one replacing it.</summary>
     public void Provide<T>(T service) where T : class => _provided[typeof(T)] = service;
 
@@ -224,7 +232,7 @@ public sealed class World
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
         var o = new GameObject(this, name);
-        if (parent is null) _roots.Add(o);
+        if (parent is null) AddRoot(o);
         else parent.AddChildWhileBuilding(o);
         return o;
     }
@@ -318,9 +326,17 @@ public sealed class World
         return new RectF(r.X * s, r.Y * s, r.Width * s, r.Height * s);
     }
 
-    internal void AddRoot(GameObject o) => _roots.Add(o);
+    internal void AddRoot(GameObject o)
+    {
+        _roots.Add(o);
+        TreeChanged();
+    }
 
-    internal void RemoveRoot(GameObject o) => _roots.Remove(o);
+    internal void RemoveRoot(GameObject o)
+    {
+        _roots.Remove(o);
+        TreeChanged();
+    }
 
     private void FinishFrame()
     {
@@ -332,7 +348,7 @@ public sealed class World
             {
                 if (o.IsDestroyed) continue;
                 Lifecycle.DestroyTree(o);
-                if (o.Parent is null) _roots.Remove(o);
+                if (o.Parent is null) RemoveRoot(o);
                 else o.DetachFromParent();
             }
         }
@@ -348,7 +364,7 @@ public sealed class World
         {
             if (root.SurvivesSceneChange) continue;
             Lifecycle.DestroyTree(root);
-            _roots.Remove(root);
+            RemoveRoot(root);
         }
         Input.Reset();
         Tweens.DropOwnerless();

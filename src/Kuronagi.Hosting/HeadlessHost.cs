@@ -31,7 +31,8 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
     private readonly List<Task> _writing = new();
 
     /// <param name="art">Artwork shared with other hosts of the process (it stays theirs); by default the host loads its own.</param>
-    public HeadlessHost(HostOptions options, Action<string> log, ArtLibrary? art = null)
+    /// <param name="scenes">Scene files already read by another host of this thread, which then reads none of them again; by default the host reads its own.</param>
+    public HeadlessHost(HostOptions options, Action<string> log, ArtLibrary? art = null, SceneLibrary? scenes = null)
     {
         Options = options;
         GameStart.CheckFirstScene(options);
@@ -50,7 +51,7 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
                 Window = Window,
             };
             var viewport = Viewport.Fit(options.WindowWidth, options.WindowHeight);
-            World = world = GameStart.Boot(options, services, new(viewport.Width, viewport.Height));
+            World = world = GameStart.Boot(options, services, new(viewport.Width, viewport.Height), scenes);
         }
         catch
         {

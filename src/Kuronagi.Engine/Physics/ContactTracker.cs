@@ -8,6 +8,7 @@ internal sealed class ContactTracker
 {
     private readonly World _world;
     private readonly List<TriggerArea> _areas = new();
+    private int _areasVersion = -1;
     private readonly HashSet<(int, int)> _touching = new();
     private readonly HashSet<(int, int)> _stillTouching = new();
     private readonly List<(GameObject Body, GameObject Other)> _newContacts = new();
@@ -16,8 +17,12 @@ internal sealed class ContactTracker
 
     public void Step()
     {
-        _areas.Clear();
-        foreach (var root in _world.Roots) root.CollectComponentsInChildren(_areas);
+        if (_areasVersion != _world.TreeVersion)
+        {
+            _areas.Clear();
+            foreach (var root in _world.Roots) root.CollectComponentsInChildren(_areas);
+            _areasVersion = _world.TreeVersion;
+        }
         _stillTouching.Clear();
         _newContacts.Clear();
         foreach (var body in _areas)

@@ -10,6 +10,7 @@ public sealed class GameObject
     private readonly List<GameObject> _children = new();
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private bool _isDestroyed;
 
     internal GameObject(World world, string name)
     {
@@ -30,7 +31,15 @@ public sealed class GameObject
     /// <summary>A number unique within the world, for stable ordering and contact pairs.</summary>
     internal int Id { get; }
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            World.TreeChanged();
+        }
+    }
 
     /// <summary>Destruction was asked for; it happens at the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
@@ -47,6 +56,7 @@ public sealed class GameObject
         if (_activeSelf == active || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        World.TreeChanged();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) World.Lifecycle.OnActiveChanged(this, isActive);
     }
@@ -64,6 +74,7 @@ public sealed class GameObject
     {
         component.GameObject = this;
         _components.Add(component);
+        World.TreeChanged();
     }
 
     public T? GetComponent<T>() where T : class
@@ -129,6 +140,7 @@ public sealed class GameObject
         Parent = parent;
         if (parent is not null) parent._children.Add(this);
         else World.AddRoot(this);
+        World.TreeChanged();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) World.Lifecycle.OnActiveChanged(this, isActive);
     }
@@ -143,18 +155,21 @@ public sealed class GameObject
             throw new InvalidOperationException($"'{Name}' can only move after another child of its own parent, not '{sibling.Name}'");
         Parent._children.Remove(this);
         Parent._children.Insert(Parent._children.IndexOf(sibling) + 1, this);
+        World.TreeChanged();
     }
 
     internal void AddChildWhileBuilding(GameObject child)
     {
         child.Parent = this;
         _children.Add(child);
+        World.TreeChanged();
     }
 
     internal void DetachFromParent()
     {
         if (Parent is not null) Parent._children.Remove(this);
         Parent = null;
+        World.TreeChanged();
     }
 
     public string Path => Parent is null ? Name : Parent.Path + "/" + Name;

@@ -1,3 +1,8 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+using Kuronagi.Engine.Loading;
+
 namespace Kuronagi.Engine.Scene;
 
 /// <summary>
@@ -8,20 +13,33 @@ namespace Kuronagi.Engine.Scene;
 internal sealed class Lifecycle
 {
     private readonly World _world;
-    private readonly List<Component> _all = new();
+    /// <summary>The components whose class has a frame step, in the order they came; the base step does nothing, so the rest are never called.</summary>
+    private readonly List<Component> _framed = new();
     private readonly List<Component> _toStart = new();
     private readonly List<Component> _snapshot = new();
+    private static readonly ConcurrentDictionary<Type, bool> FrameStepOf = new();
 
     public Lifecycle(World world) => _world = world;
 
     public void OnComponentAdded(Component c)
     {
-        _all.Add(c);
+        Register(c);
         if (c.GameObject.ActiveInHierarchy) Activate(c);
     }
 
     /// <summary>Registers components built for a scene without calling them yet.</summary>
-    public void Register(Component c) => _all.Add(c);
+    public void Register(Component c)
+    {
+        if (HasFrameStep(c.GetType())) _framed.Add(c);
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Trimming.GameAssembliesKept)]
+    private static bool HasFrameStep(Type type)
+    {
+        if (FrameStepOf.TryGetValue(type, out bool has)) return has;
+        var step = type.GetMethod(nameof(Component.OnFrame), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return FrameStepOf[type] = step?.DeclaringType != typeof(Component);
+    }
 
     public void OnActiveChanged(GameObject o, bool active)
     {
@@ -110,7 +128,7 @@ internal sealed class Lifecycle
             }
         }
         _snapshot.Clear();
-        _snapshot.AddRange(_all);
+        _snapshot.AddRange(_framed);
         foreach (var c in _snapshot)
         {
             if (!c.Started || !c.EnabledCalled || c.GameObject.IsDestroyed) continue;
@@ -141,7 +159,7 @@ internal sealed class Lifecycle
         _world.Tweens.DropTargeting(o);
         foreach (var c in o.Components)
         {
-            _all.Remove(c);
+            _framed.Remove(c);
             _toStart.Remove(c);
         }
     }

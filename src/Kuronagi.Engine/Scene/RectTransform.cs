@@ -49,11 +49,7 @@ public sealed class RectTransform
                 var screen = canvas.Size;
                 return new RectF(0, 0, screen.X, screen.Y);
             }
-            var parentSize = ParentSize;
-            var size = (AnchorMax - AnchorMin) * parentSize + SizeDelta;
-            var anchorPoint = parentSize * Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
-            var topLeft = anchorPoint + AnchoredPosition - Pivot * size;
-            return new RectF(topLeft.X, topLeft.Y, size.X, size.Y);
+            return LocalIn(ParentSize);
         }
     }
 
@@ -62,12 +58,21 @@ public sealed class RectTransform
     {
         get
         {
-            var local = LocalRect;
             var parent = GameObject.Parent;
-            if (parent is null) return local;
+            if (parent is null) return LocalRect;
+            // The parent's rectangle carries its size too, so the walk up the tree is made once.
             var p = parent.Rect.CanvasRect;
+            var local = LocalIn(new Vector2(p.Width, p.Height));
             return new RectF(p.X + local.X, p.Y + local.Y, local.Width, local.Height);
         }
+    }
+
+    private RectF LocalIn(Vector2 parentSize)
+    {
+        var size = (AnchorMax - AnchorMin) * parentSize + SizeDelta;
+        var anchorPoint = parentSize * Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
+        var topLeft = anchorPoint + AnchoredPosition - Pivot * size;
+        return new RectF(topLeft.X, topLeft.Y, size.X, size.Y);
     }
 
     /// <summary>The pivot point in canvas units: the object's world position.</summary>
