@@ -6,7 +6,8 @@
 #   the title becoming interactive, stage loads (scene change to the stage's first frame),
 #   window frame p99 still and moving (a window drawing one full-window texture a frame),
 #   idle processor time at 60 fps (the empty window), peak memory after visiting every stage,
-#   bytes allocated per steady frame on every stage, and every stage's solution in one process;
+#   bytes allocated per steady frame on every stage, and every stage's solution in one process
+#   (compiled ahead of time, as bench/solutions.sh runs it);
 #   the Linux release package's start-up beside the build's (BENCH_PACKAGE=0 leaves it out), and the
 #   native game ./play.sh compiles and runs (BENCH_PLAYER=0 leaves it out).
 # The window runs under Xvfb when there is no display.
@@ -17,6 +18,7 @@ cd "$(dirname "$0")/.."
 for project in src/Kuronagi bench/Kuronagi.Bench bench/Kuronagi.Bench.Baseline; do
     dotnet build "$project" -c Release -v quiet -nologo >/dev/null
 done
+bench/solutions.sh --compile-only
 table=(dotnet bench/Kuronagi.Bench/bin/Release/net10.0/Kuronagi.Bench.dll table "$@")
 if [ "${BENCH_PACKAGE:-1}" != 0 ]; then
     unpacked=$(mktemp -d)

@@ -15,6 +15,9 @@ internal static class SolutionScripts
 {
     private const string InMemoryFolder = "/dev/shm";
 
+    /// <summary>Where bench/solutions.sh puts the benchmark compiled ahead of time, from the repository's root.</summary>
+    public const string CompiledCopy = "bench/Kuronagi.Bench/bin/ReadyToRun/Kuronagi.Bench.dll";
+
     public static int Run(string folder, bool screenshots)
     {
         var chains = Enumerable.Range(1, 20).Select(stage => Chain(folder, stage)).ToList();

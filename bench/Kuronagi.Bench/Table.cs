@@ -143,6 +143,10 @@ internal static partial class Table
         private readonly string _baseline = Path.Combine(root, "bench/Kuronagi.Bench.Baseline/bin/Release/net10.0/Kuronagi.Bench.Baseline.dll");
         private readonly string _bench = Path.Combine(AppContext.BaseDirectory, "Kuronagi.Bench.dll");
         private readonly string _scripts = Path.Combine(root, "tests/Kuronagi.Game.Tests/Scripts");
+        // The solutions run in the copy compiled ahead of time that bench/solutions.sh makes, where there is one.
+        private readonly string _solutions = File.Exists(Path.Combine(root, SolutionScripts.CompiledCopy))
+            ? Path.Combine(root, SolutionScripts.CompiledCopy)
+            : Path.Combine(AppContext.BaseDirectory, "Kuronagi.Bench.dll");
         private int _runs;
 
         public void HeadlessStartup(Figures f)
@@ -165,8 +169,8 @@ internal static partial class Table
 
         public void Solutions(Figures f)
         {
-            f.Add("solutions", Number(Run(_bench, "solutions", _scripts), @"(\d+)x game time"));
-            f.Add("solutions without screenshots", Number(Run(_bench, "solutions", _scripts, "--no-screenshots"), @"(\d+)x game time"));
+            f.Add("solutions", Number(Run(_solutions, "solutions", _scripts), @"(\d+)x game time"));
+            f.Add("solutions without screenshots", Number(Run(_solutions, "solutions", _scripts, "--no-screenshots"), @"(\d+)x game time"));
         }
 
         public void BytesPerFrame(Figures f)
