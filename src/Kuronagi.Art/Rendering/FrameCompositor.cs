@@ -75,7 +75,10 @@ public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser t
         SavePng(pixels, path);
     }
 
-    /// <summary>Writes the pixels as a PNG. The fastest deflate level: a screenshot is a few times larger and several times quicker.</summary>
+    /// <summary>
+    /// Writes the pixels as a PNG. The fastest deflate level: a screenshot is a few times larger and several
+    /// times quicker. One row filter rather than trying all five per row: half the time, and about 1 % larger.
+    /// </summary>
     public static void SavePng(SKPixmap pixels, string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -92,7 +95,7 @@ public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser t
 
     public static void WritePng(SKPixmap pixels, Stream stream)
     {
-        using var data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, zLibLevel: 1))
+        using var data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Paeth, zLibLevel: 1))
             ?? throw new IOException("the screenshot could not be encoded");
         data.SaveTo(stream);
     }
