@@ -45,7 +45,10 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     /// <summary>A stall (a dragged window, a slow disk) is not allowed to jump the game ahead by more than this.</summary>
     private const float MaxFrameTime = 0.1f;
 
-    /// <summary>A still frame is shown again this often (seconds), so a window uncovered by another gets its picture back.</summary>
+    /// <summary>
+    /// Where the window system neither keeps a window's picture nor says when it is lost, a still frame
+    /// is shown again this often (seconds), so a window uncovered by another gets its picture back.
+    /// </summary>
     private const double StillRefreshSeconds = 0.5;
 
     /// <summary>How often the window looks for a second copy's call: a look is one question to the file system.</summary>
@@ -77,6 +80,9 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     private int _targetFps = TargetFps;
     private long _lastFrameStarted;
     private long _lastShown;
+    private X11Exposures? _exposures;
+    private bool _keepsPicture;
+    private int _framesShown;
 
     private GameWindow(HostOptions options, FilePreferences settings, Prepared prepared, Action<string> log)
     {
@@ -265,10 +271,12 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         // Then the processor time of playing on at 60 frames a second, as a player waiting would.
         using var process = Process.GetCurrentProcess();
         var cpuBefore = process.TotalProcessorTime;
+        int shownBefore = _framesShown, idleFrames = 0;
         var wall = Stopwatch.StartNew();
-        while (wall.Elapsed.TotalSeconds < IdleBenchSeconds) Frame();
+        for (; wall.Elapsed.TotalSeconds < IdleBenchSeconds; idleFrames++) Frame();
         process.Refresh();
-        Console.WriteLine($"window idle: {100 * (process.TotalProcessorTime - cpuBefore).TotalSeconds / wall.Elapsed.TotalSeconds:0.0} % of a core");
+        Console.WriteLine($"window idle: {100 * (process.TotalProcessorTime - cpuBefore).TotalSeconds / wall.Elapsed.TotalSeconds:0.0} % of a core, " +
+            $"{_framesShown - shownBefore} of {idleFrames} frames shown");
     }
 
     /// <summary>Draws the current frame again and saves the viewport's pixels as they are on screen.</summary>
@@ -298,6 +306,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         RememberPlacement();
         _renderer.Dispose();
         _input.Dispose();
+        _exposures?.Dispose();
         _art.Dispose();
         Raylib.CloseWindow();
     }
@@ -318,8 +327,9 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         _audio.Update();
         UpdateCursor(mouse);
         _frames.Build(World, _drawList);
+        bool lost = PictureLost();
         // A script's frames are all shown, so its waits take real frames for outside input to arrive in.
-        if (!_scripted && _renderer.Shows(_drawList, _viewport) && Stopwatch.GetElapsedTime(_lastShown).TotalSeconds < StillRefreshSeconds)
+        if (!_scripted && !lost && _renderer.Shows(_drawList, _viewport))
         {
             // Nothing moved: the window keeps its picture; input is still read every frame.
             Raylib.PollInputEvents();
@@ -331,6 +341,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
             _renderer.Draw(_drawList, _viewport);
             Raylib.EndDrawing();
             _lastShown = Stopwatch.GetTimestamp();
+            _framesShown++;
         }
         if (World.SceneVisit != _drawnVisit)
         {
@@ -344,10 +355,28 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         {
             _shownFirstFrame = true;
             _log($"window: first interactive frame {SinceStartMs():0} ms after start");
+            LearnWhenPicturesAreLost();
         }
         // After the frame is shown, so that describing the coming scene never holds up this one.
         PrepareComingScene();
     }
+
+    /// <summary>
+    /// How a window that shows a still frame only once gets its picture back: on X the server says when
+    /// the picture was lost; the desktops of Windows and macOS keep every window's picture; elsewhere
+    /// the frame is shown again now and then.
+    /// </summary>
+    private void LearnWhenPicturesAreLost()
+    {
+        _exposures = X11Exposures.TryWatch();
+        _keepsPicture = _exposures is null && (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
+        _log(_exposures is not null ? "window: a still frame is shown again when the X server says the window's picture was lost"
+            : _keepsPicture ? "window: the desktop keeps the window's picture; a still frame is shown once"
+            : $"window: the window system does not say when the window's picture is lost; a still frame is shown again every {StillRefreshSeconds} s");
+    }
+
+    private bool PictureLost() =>
+        _exposures?.PictureLost() ?? (!_keepsPicture && Stopwatch.GetElapsedTime(_lastShown).TotalSeconds >= StillRefreshSeconds);
 
     /// <summary>While a scene change waits out its timer, the coming scene's pictures are made in the background.</summary>
     private void PrepareComingScene()

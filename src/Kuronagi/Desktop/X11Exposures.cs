@@ -1,0 +1,169 @@
+using System.Runtime.InteropServices;
+
+namespace Kuronagi.Desktop;
+
+/// <summary>
+/// Tells when the X server says the game's window lost its picture (uncovered, mapped again, made
+/// visible), on a connection of our own: the window library's connection hears the same events but
+/// keeps them to itself. A window that only shows a frame when something changed shows its last one
+/// again then. The window is found by the process id its window library puts on it.
+/// </summary>
+internal sealed class X11Exposures : IDisposable
+{
+    private const int ExposeEvent = 12;
+    private const int VisibilityNotify = 15;
+    private const int MapNotify = 19;
+    private const int FullyObscured = 2;
+    private const long ExposureMask = 1L << 15;
+    private const long VisibilityChangeMask = 1L << 16;
+    private const long StructureNotifyMask = 1L << 17;
+    private const nuint AnyPropertyType = 0;
+    private const int EventSize = 192;
+
+    // Where a visibility event's state is in the 64-bit layout.
+    private const int VisibilityState = 40;
+
+    private readonly IntPtr _display;
+    private readonly IntPtr _event = Marshal.AllocHGlobal(EventSize);
+
+    private X11Exposures(IntPtr display) => _display = display;
+
+    /// <summary>Watches this process's window on the X display, or null where there is no X display or no such window.</summary>
+    public static unsafe X11Exposures? TryWatch()
+    {
+        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess) return null;
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return null;
+            // Another client's window may go while we look at it; the default handler would end the process over that.
+            var before = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&IgnoreError);
+            int watched;
+            try
+            {
+                watched = WatchOurWindows(display);
+                XSync(display, false);
+            }
+            finally
+            {
+                XSetErrorHandler(before);
+            }
+            if (watched == 0)
+            {
+                XCloseDisplay(display);
+                return null;
+            }
+            return new X11Exposures(display);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
+
+    /// <summary>
+    /// Selects the events on each window that carries our process id, among the window manager's
+    /// clients (it puts them inside frames of its own) and the top-level windows; returns how many.
+    /// </summary>
+    private static int WatchOurWindows(IntPtr display)
+    {
+        var pidAtom = XInternAtom(display, "_NET_WM_PID", onlyIfExists: true);
+        if (pidAtom == 0) return 0;
+        var root = XDefaultRootWindow(display);
+        var candidates = new HashSet<nuint>(Longs(display, root, XInternAtom(display, "_NET_CLIENT_LIST", onlyIfExists: true)));
+        if (XQueryTree(display, root, out _, out _, out var children, out uint count) != 0 && children != IntPtr.Zero)
+        {
+            for (int i = 0; i < count; i++) candidates.Add((nuint)Marshal.ReadIntPtr(children, i * IntPtr.Size));
+            XFree(children);
+        }
+        int watched = 0;
+        foreach (var window in candidates)
+        {
+            if (Longs(display, window, pidAtom) is not [var pid] || (uint)pid != (uint)Environment.ProcessId) continue;
+            XSelectInput(display, window, ExposureMask | VisibilityChangeMask | StructureNotifyMask);
+            watched++;
+        }
+        return watched;
+    }
+
+    /// <summary>A property of 32-bit values (which arrive as C longs), or nothing when the window has no such property.</summary>
+    private static nuint[] Longs(IntPtr display, nuint window, nuint property)
+    {
+        if (property == 0 || XGetWindowProperty(display, window, property, 0, 4096, false, AnyPropertyType,
+                out _, out int format, out nuint items, out _, out var value) != 0) return [];
+        try
+        {
+            if (format != 32 || value == IntPtr.Zero) return [];
+            var values = new nuint[(int)items];
+            for (int i = 0; i < values.Length; i++) values[i] = (nuint)Marshal.ReadIntPtr(value, i * IntPtr.Size);
+            return values;
+        }
+        finally
+        {
+            if (value != IntPtr.Zero) XFree(value);
+        }
+    }
+
+    /// <summary>Reads what the server has sent since the last call: true when the picture has to be shown again.</summary>
+    public bool PictureLost()
+    {
+        bool lost = false;
+        while (XPending(_display) > 0)
+        {
+            XNextEvent(_display, _event);
+            lost |= Marshal.ReadInt32(_event) switch
+            {
+                ExposeEvent or MapNotify => true,
+                VisibilityNotify => Marshal.ReadInt32(_event, VisibilityState) != FullyObscured,
+                _ => false,
+            };
+        }
+        return lost;
+    }
+
+    public void Dispose()
+    {
+        XCloseDisplay(_display);
+        Marshal.FreeHGlobal(_event);
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern nuint XDefaultRootWindow(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern nuint XInternAtom(IntPtr display, string name, bool onlyIfExists);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out IntPtr children, out uint count);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XGetWindowProperty(IntPtr display, nuint window, nuint property, long offset, long length, bool delete,
+        nuint type, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr value);
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XSetErrorHandler(IntPtr handler);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSync(IntPtr display, bool discard);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSelectInput(IntPtr display, nuint window, long mask);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFree(IntPtr data);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XPending(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XNextEvent(IntPtr display, IntPtr e);
+}
