@@ -93,7 +93,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         _windowed = CurrentWindowRect();
         _benchmarking = options.BenchFrames > 0;
         _art = prepared.Art;
-        SetIcon();
+        SetIcon(prepared.Icon);
         _renderer = prepared.Renderer;
         _input = new DesktopInput(log);
         _input.FullscreenToggled += () => Fullscreen = !Fullscreen;
@@ -164,10 +164,11 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     }
 
     /// <summary>
-    /// What needs no window, made while the window opens: the art, the scene files, and the pictures of
-    /// the first scene at the size the window is asked for (at another size they are only wasted).
+    /// What needs no window, made while the window opens: the art, the scene files, the icon's pixels
+    /// (null when the kit has none), and the pictures of the first scene at the size the window is
+    /// asked for (at another size they are only wasted).
     /// </summary>
-    private sealed record Prepared(ArtLibrary Art, WindowRenderer Renderer, SceneLibrary Scenes)
+    private sealed record Prepared(ArtLibrary Art, WindowRenderer Renderer, SceneLibrary Scenes, byte[]? Icon)
     {
         public static Prepared Make(HostOptions options, Viewport expected, Action<string> log)
         {
@@ -177,7 +178,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
             var first = new DrawList();
             if (scenes.Describe(GameStart.FirstSceneShown(options), art.Pictures, new Vector2(expected.Width, expected.Height), first))
                 renderer.Prepare(first, expected);
-            return new Prepared(art, renderer, scenes);
+            return new Prepared(art, renderer, scenes, IconPixels(art));
         }
 
         /// <summary>Frees what was made for a window that is not shown.</summary>
@@ -467,15 +468,11 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
 
     private void RememberPlacement() => new WindowPlacement(_windowed, Fullscreen).Save(_settings);
 
-    /// <summary>The art kit's icon, with its alpha made straight again: the window system does not take premultiplied pixels.</summary>
-    private unsafe void SetIcon()
+    /// <summary>The art kit's icon as RGBA, with its alpha made straight again: the window system does not take premultiplied pixels.</summary>
+    private static byte[]? IconPixels(ArtLibrary art)
     {
-        using var icon = _art.PictureRasteriser.Get(IconPicture, IconSize, IconSize) is { } image ? SkiaSharp.SKBitmap.FromImage(image) : null;
-        if (icon is null)
-        {
-            _log($"window: no {IconPicture} picture; the window has no icon");
-            return;
-        }
+        using var icon = art.PictureRasteriser.Get(IconPicture, IconSize, IconSize) is { } image ? SKBitmap.FromImage(image) : null;
+        if (icon is null) return null;
         var pixels = new byte[IconSize * IconSize * 4];
         for (int y = 0; y < IconSize; y++)
             for (int x = 0; x < IconSize; x++)
@@ -484,6 +481,16 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
                 int i = (y * IconSize + x) * 4;
                 (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (c.Red, c.Green, c.Blue, c.Alpha);
             }
+        return pixels;
+    }
+
+    private unsafe void SetIcon(byte[]? pixels)
+    {
+        if (pixels is null)
+        {
+            _log($"window: no {IconPicture} picture; the window has no icon");
+            return;
+        }
         fixed (byte* data = pixels)
             Raylib.SetWindowIcon(new Raylib_cs.Image { Data = data, Width = IconSize, Height = IconSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }

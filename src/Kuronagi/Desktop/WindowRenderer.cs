@@ -19,6 +19,7 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     private readonly List<DrawCommand> _drawn = new(256);
     private RenderTexture2D _finished;
     private bool _hasFinished;
+    private bool _paintedFirst;
     private Viewport? _drawnViewport;
 
     /// <summary>
@@ -38,6 +39,16 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width <= 0 || height <= 0) return;
+        _textures.FitBudgetTo(width, height);
+        if (!_paintedFirst)
+        {
+            // The window's first picture is painted straight into it, so it shows without waiting for
+            // the kept frame's texture to be made and copied (25 ms at 1440x2560); the next frame makes it.
+            _paintedFirst = true;
+            Paint(frame, viewport, new PixelRect(0, 0, width, height));
+            _textures.EndFrame();
+            return;
+        }
         if (!_hasFinished || _finished.Texture.Width != width || _finished.Texture.Height != height)
         {
             if (_hasFinished) Raylib.UnloadRenderTexture(_finished);
@@ -46,7 +57,6 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
             _drawn.Clear();
             _drawnViewport = null;
         }
-        _textures.FitBudgetTo(width, height);
         var changed = ChangedArea(frame, viewport);
         if (!changed.IsEmpty)
         {
