@@ -262,6 +262,23 @@ public sealed class Stage20Tests
         Assert.Equal(4, Frame(game).Commands.Count(c => c.Picture == "s20_drawer_floor" && c.Color.A is > 0f and < 1f));
     }
 
+    /// <summary>A jar that falls lies on the floor where it stood, at the size it stood at, and leaves what it hid in view.</summary>
+    [Theory]
+    [InlineData("swipe left\nwait 1\ntap-call TapGimick\ntap-call TapGimickBtn 0\ntap-call TapGimickBtn 1\ntap-call TapGimickBtn 2\nwait 2.2\ntap-call MoveGimickChest", "vase01", "key")]
+    [InlineData("swipe left\nwait 1", "vase02", "snake")]
+    public void AFallenJarLiesOnTheFloorAtItsStandingSize(string toTheJar, string jar, string uncovered)
+    {
+        using var game = Enter();
+        game.Play(toTheJar);
+        var standing = Frame(game).Commands.Single(c => c.Picture == "s20_" + jar).Rect;
+        game.Play($"tap {jar}\nwait 1.2\nexpect-visible {jar}_3");
+        var fallen = Frame(game).Commands.Single(c => c.Picture == $"s20_{jar}_3").Rect;
+
+        Assert.Equal((standing.Width, standing.Height), (fallen.Width, fallen.Height));
+        Assert.InRange(fallen.Bottom - standing.Bottom, -10f, 10f);
+        game.Play($"tap {uncovered}");
+    }
+
     private static DrawList Frame(GamePlay game)
     {
         var frame = new DrawList();
