@@ -112,6 +112,36 @@ public sealed class FeedbackTests
         Assert.True(Vector2.Distance(CentreOf(Single(Frame(world), carried).Rect), chest) < Vector2.Distance(CentreOf(first.Rect), chest) / 2, "the item goes into the chest");
     }
 
+    /// <summary>
+    /// Along a stage's answer, an item set down on a drop area with no picture of its own glows on what it
+    /// puts there (a candle, a ladder), and goes into that thing, not into the middle of the area.
+    /// </summary>
+    [Theory]
+    [InlineData("stage08_clear.script", "drag item:item/candle_fire drop_area1", "candle_2")]
+    [InlineData("stage08_clear.script", "drag item:item/candle_fire drop_area2", "candle_4")]
+    [InlineData("stage08_clear.script", "drag item:item/short_ladder drop_area3", "hashigo2")]
+    [InlineData("stage10_clear.script", "drag item:item/candle_fire candle_drop2", "candle_2")]
+    [InlineData("stage10_clear.script", "drag item:item/candle_fire candle_drop3", "candle_3")]
+    [InlineData("stage10_clear.script", "drag item:item/hang_ladder hang_drop", "hashigo2")]
+    [InlineData("stage17_clear.script", "drag item:item/long_ladder hole_drop", "long_ladder2")]
+    [InlineData("stage19_clear.script", "drag item:item/candle_stick candle_drop", "candle_ani_0")]
+    [InlineData("stage19_clear.script", "drag item:item/candle candle_drop", "candle_ani_1")]
+    [InlineData("stage19_clear.script", "drag item:item/match candle_drop", "candle_ani_1")]
+    public void An_item_set_down_on_a_bare_drop_area_glows_on_what_it_puts_there(string answer, string drag, string shown)
+    {
+        using var game = new GamePlay("ja");
+        var enter = answer.Replace("_clear", "_enter", StringComparison.Ordinal);
+        if (File.Exists(Path.Combine(AppContext.BaseDirectory, "Scripts", enter))) game.PlayFile(enter);
+        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Scripts", answer));
+        game.Play(string.Join("\n", lines.TakeWhile(l => l.Trim() != drag)));
+        game.Play(drag);
+        var world = game.Host.World;
+        var place = CentreOf(world.ScreenRectOf(world.FindAllNamed(shown).Single(o => o.ActiveInHierarchy)));
+
+        game.Host.StepFrame();
+        AssertCentredOn(place, Single(Frame(world), "fx_glow"));
+    }
+
     /// <summary>The chain-sickle thrown at the floor springs the trap: it leaves the bar, but nothing glows as if it had worked.</summary>
     [Fact]
     public void A_use_that_springs_a_trap_does_not_glow()

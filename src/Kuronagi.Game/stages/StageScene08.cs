@@ -112,11 +112,11 @@ public sealed class StageScene08 : StageSceneBase
 
     protected override IEnumerable<ItemUse> ItemUses() =>
     [
-        new(Const.TAG_CandleFire, "drop_area1", UseCandle),
-        new(Const.TAG_CandleFire, "drop_area2", UseCandle2),
-        new(Const.TAG_Short_ladder, "drop_area3", UseHashigo, () => !candle_5.ActiveSelf),
-        new(Const.TAG_CandleFire, "drop_area4", UseCandle3, () => !chest2.ActiveSelf),
-        new(Const.TAG_CandleFire, "drop_area3", UseCandle4, () => !hashigo2.ActiveSelf),
+        new(Const.TAG_CandleFire, "drop_area1", UseCandle, Shows: candle_2),
+        new(Const.TAG_CandleFire, "drop_area2", UseCandle2, Shows: candle_4),
+        new(Const.TAG_Short_ladder, "drop_area3", UseHashigo, () => !candle_5.ActiveSelf, Shows: hashigo2),
+        new(Const.TAG_CandleFire, "drop_area4", UseCandle3, () => !chest2.ActiveSelf, Shows: candle),
+        new(Const.TAG_CandleFire, "drop_area3", UseCandle4, () => !hashigo2.ActiveSelf, Shows: candle_5),
         new(Const.TAG_Fan, "candletap", UseFan),
         new(Const.TAG_Fan, "drop_area2", () => UseFanAt(AtRightSide)),
         new(Const.TAG_Fan, "drop_area3", () => UseFanAt(AtMiddle)),

@@ -191,11 +191,11 @@ public sealed class StageScene10 : StageSceneBase
 
     protected override IEnumerable<ItemUse> ItemUses() =>
     [
-        new(Const.TAG_CandleFire, "candle_drop2", UseCandle),
-        new(Const.TAG_CandleFire, "candle_drop3", UseCandle2),
+        new(Const.TAG_CandleFire, "candle_drop2", UseCandle, Shows: candle_2),
+        new(Const.TAG_CandleFire, "candle_drop3", UseCandle2, Shows: candle_3),
         new(Const.TAG_Kusarigama, "candletap", UseKama),
         new(Const.TAG_Kusarigama, "candletap3", UseKama2),
-        new(Const.TAG_Hang_ladder, "hang_drop", UseHashigo),
+        new(Const.TAG_Hang_ladder, "hang_drop", UseHashigo, Shows: hashigo2),
     ];
 
     /// <summary>The candle beside the chests shows the ladder, unless the ladder has been taken already.</summary>

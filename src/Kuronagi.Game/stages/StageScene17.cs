@@ -68,8 +68,8 @@ public sealed class StageScene17 : StageSceneBase
     [
         new(Const.TAG_Short_ladder, "drawer", UseShortLadder),
         // Whichever ladder stands at the spot first keeps the other out.
-        new(Const.TAG_Short_ladder, "hole_drop", UseShortLadder2, () => !long_ladder2.ActiveSelf),
-        new(Const.TAG_Long_ladder, "hole_drop", UseLogLadder, () => !short_ladder3.ActiveSelf),
+        new(Const.TAG_Short_ladder, "hole_drop", UseShortLadder2, () => !long_ladder2.ActiveSelf, Shows: short_ladder3),
+        new(Const.TAG_Long_ladder, "hole_drop", UseLogLadder, () => !short_ladder3.ActiveSelf, Shows: long_ladder2),
     ];
 
     private void UseShortLadder() => PlaceLadder(Const.TAG_Short_ladder, short_ladder2);

@@ -210,9 +210,9 @@ public sealed class StageScene19 : StageSceneBase
 
     protected override IEnumerable<ItemUse> ItemUses() =>
     [
-        new("item/candle_stick", "candle_drop", UseCandleStick),
-        new("item/candle", "candle_drop", UseCandle, () => candle_ani[0].ActiveSelf),
-        new("item/match", "candle_drop", UseMatch, () => candle_ani[1].ActiveSelf),
+        new("item/candle_stick", "candle_drop", UseCandleStick, Shows: candle_ani[0]),
+        new("item/candle", "candle_drop", UseCandle, () => candle_ani[0].ActiveSelf, Shows: candle_ani[1]),
+        new("item/match", "candle_drop", UseMatch, () => candle_ani[1].ActiveSelf, Shows: candle_ani[1]),
     ];
 
     private void UseCandleStick()
