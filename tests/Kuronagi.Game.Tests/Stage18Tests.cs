@@ -74,6 +74,28 @@ public sealed class Stage18Tests
             """));
     }
 
+    /// <summary>
+    /// With every drawer out, each drawer of the upper rows shows its whole front over the row below it,
+    /// and the bottom row, pulled out further, shows what lies in it: a tap lands on what is drawn there.
+    /// </summary>
+    [Theory]
+    [InlineData("storages_0", 0.9f, "storages_0")]
+    [InlineData("storages_2", 0.9f, "storages_2")]
+    [InlineData("storages_4", 0.9f, "storages_4")]
+    [InlineData("storages_7", 0.9f, "storages_7")]
+    [InlineData("drawer_key", 0.5f, "drawer_key")]
+    [InlineData("bomb_left", 0.5f, "bomb_left")]
+    [InlineData("bomb_right", 0.5f, "bomb_right")]
+    public void EveryOpenDrawerShowsItsFrontAndTheBottomRowWhatItHolds(string thing, float down, string seen)
+    {
+        using var game = Enter();
+        game.Play(OpenTopTwoRows + "tap chest_drawer_6\ntap chest_drawer_7\ntap chest_drawer_8\nwait 0.5");
+        var world = game.Host.World;
+        var r = world.ScreenRectOf(world.FindAllNamed(thing).Single());
+        var hit = world.Input.HitTest(new(r.CenterX, r.Y + r.Height * down));
+        Assert.Equal(seen, hit?.Name);
+    }
+
     [Fact]
     public void TheMenuBarNinjaLooksLeft()
     {
