@@ -23,13 +23,14 @@ public sealed class SaveNotice : Component
 
     private static readonly Vector2 OverItemBarAnchor = new(0f, 1f);
 
+    private NoticeStrip? _strip;
     private bool _shown;
 
     internal static void Build(World world) => NoticeStrip.Build(world, Look).GameObject.AddComponent<SaveNotice>();
 
     protected override void OnFrame()
     {
-        var strip = GameObject.GetComponent<NoticeStrip>()!;
+        var strip = _strip ??= GameObject.GetComponent<NoticeStrip>()!;
         if (!_shown && World.Preferences.CannotSaveTo is { } path)
         {
             _shown = true;
