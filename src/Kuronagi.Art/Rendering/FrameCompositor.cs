@@ -6,7 +6,10 @@ namespace Kuronagi.Art.Rendering;
 /// <summary>
 /// Paints a frame's draw list into pixels: canvas units times the list's scale, shifted by the
 /// letterbox offsets. Everything outside the canvas stays black. A picture name the book does not
-/// know is skipped and logged once. Not thread-safe.
+/// know is skipped and logged once. A frame is first planned (its pictures and texts fetched, what the
+/// clips hide dropped), then painted; a new bitmap is painted in bands side by side, which gives the
+/// same pixels, since every pixel of a 1:1 image, a fill or a clip depends on nothing but itself.
+/// Not thread-safe.
 /// </summary>
 public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser texts, Action<string> log) : IDisposable
 {
@@ -14,26 +17,68 @@ public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser t
     private readonly Dictionary<Rgba, SKColorFilter> _tints = new();
     private readonly SKPaint _paint = new() { IsAntialias = false };
     private readonly List<PictureSize> _wanted = new();
+    private readonly List<Step> _steps = new();
+    private SKRectI? _canvasClip;
 
     private const int MaxCachedTints = 256;
+    private const int MinBandRows = 96;
+    private static readonly int MaxBands = Math.Min(8, Environment.ProcessorCount);
+
+    private enum StepKind { Image, Fill, Clip, Unclip }
+
+    /// <summary>One thing to paint, with everything it needs fetched; <see cref="Command"/> is its place in the draw list.</summary>
+    private readonly record struct Step(StepKind Kind, SKRectI Target, SKColor Color, int Command,
+        SKImage? Image = null, SKColorFilter? Tint = null, float X = 0, float Y = 0, bool FlipX = false);
 
     /// <summary>A new bitmap of the given size with the frame painted on it.</summary>
     public SKBitmap Render(DrawList frame, int pixelWidth, int pixelHeight, float offsetX = 0, float offsetY = 0)
     {
         var bitmap = new SKBitmap(new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(bitmap);
-        Draw(frame, canvas, offsetX, offsetY);
+        using (var planning = new SKCanvas(bitmap)) Plan(frame, planning, offsetX, offsetY);
+        int bands = Math.Clamp(pixelHeight / MinBandRows, 1, MaxBands);
+        // An image the cache let go of while the plan was made (a frame larger than its budget) is fetched
+        // again just before it is drawn, which only one painter at a time may do.
+        if (bands > 1 && !_steps.Exists(s => s.Image is { Handle: 0 }))
+        {
+            Parallel.For(0, bands, band =>
+            {
+                using var canvas = new SKCanvas(bitmap);
+                using var paint = new SKPaint { IsAntialias = false };
+                canvas.ClipRect(new SKRectI(0, pixelHeight * band / bands, pixelWidth, pixelHeight * (band + 1) / bands));
+                Paint(frame, canvas, paint);
+            });
+        }
+        else
+        {
+            using var canvas = new SKCanvas(bitmap);
+            Paint(frame, canvas, _paint);
+        }
         return bitmap;
     }
 
     /// <summary>Paints the frame onto an existing canvas, for hosts that reuse one surface.</summary>
     public void Draw(DrawList frame, SKCanvas canvas, float offsetX = 0, float offsetY = 0)
     {
+        Plan(frame, canvas, offsetX, offsetY);
+        Paint(frame, canvas, _paint);
+    }
+
+    /// <summary>Fetches what the frame shows, in the draw list's order, keeping track of its clips to leave out what they hide.</summary>
+    private void Plan(DrawList frame, SKCanvas canvas, float offsetX, float offsetY)
+    {
+        _steps.Clear();
+        // Old tints go between frames only, never while a plan holds some of them.
+        if (_tints.Count >= MaxCachedTints)
+        {
+            foreach (var old in _tints.Values) old.Dispose();
+            _tints.Clear();
+        }
         float scale = frame.Scale;
-        canvas.Clear(SKColors.Black);
         int baseDepth = canvas.Save();
-        if (frame.CanvasWidth > 0 && frame.CanvasHeight > 0)
-            canvas.ClipRect(ToPixels(new RectF(0, 0, frame.CanvasWidth, frame.CanvasHeight), scale, offsetX, offsetY));
+        _canvasClip = frame.CanvasWidth > 0 && frame.CanvasHeight > 0
+            ? ToPixels(new RectF(0, 0, frame.CanvasWidth, frame.CanvasHeight), scale, offsetX, offsetY)
+            : null;
+        if (_canvasClip is { } canvasClip) canvas.ClipRect(canvasClip);
         PrefetchVisiblePictures(frame, canvas, offsetX, offsetY);
 
         int clips = 0;
@@ -41,28 +86,74 @@ public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser t
         for (int i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
+            var target = ToPixels(command.Rect, scale, offsetX, offsetY);
             switch (command.Kind)
             {
                 case DrawKind.Picture:
-                    DrawPicture(canvas, command, ToPixels(command.Rect, scale, offsetX, offsetY));
+                    PlanPicture(canvas, command, target, i);
                     break;
                 case DrawKind.Fill:
-                    _paint.ColorFilter = null;
-                    _paint.Color = command.Color.ToSkColor();
-                    canvas.DrawRect(ToPixels(command.Rect, scale, offsetX, offsetY), _paint);
+                    _steps.Add(new Step(StepKind.Fill, target, command.Color.ToSkColor(), i));
                     break;
                 case DrawKind.Text:
-                    DrawText(canvas, command, ToPixels(command.Rect, scale, offsetX, offsetY), scale);
+                    PlanText(command, target, scale, i);
                     break;
                 case DrawKind.PushClip:
                     canvas.Save();
-                    canvas.ClipRect(ToPixels(command.Rect, scale, offsetX, offsetY));
+                    canvas.ClipRect(target);
                     clips++;
+                    _steps.Add(new Step(StepKind.Clip, target, default, i));
                     break;
                 case DrawKind.PopClip:
                     if (clips == 0) break;
                     canvas.Restore();
                     clips--;
+                    _steps.Add(new Step(StepKind.Unclip, target, default, i));
+                    break;
+            }
+        }
+        canvas.RestoreToCount(baseDepth);
+    }
+
+    /// <summary>Paints the planned steps; the canvas may be clipped to the band it paints.</summary>
+    private void Paint(DrawList frame, SKCanvas canvas, SKPaint paint)
+    {
+        canvas.Clear(SKColors.Black);
+        int baseDepth = canvas.Save();
+        if (_canvasClip is { } canvasClip) canvas.ClipRect(canvasClip);
+        foreach (var step in _steps)
+        {
+            switch (step.Kind)
+            {
+                case StepKind.Image:
+                    var image = step.Image is { Handle: 0 } ? Refetch(frame, step) : step.Image;
+                    if (image is null) break;
+                    paint.ColorFilter = step.Tint;
+                    paint.Color = step.Color;
+                    if (step.FlipX)
+                    {
+                        canvas.Save();
+                        canvas.Translate(step.Target.Left + step.Target.Right, 0);
+                        canvas.Scale(-1, 1);
+                        canvas.DrawImage(image, step.X, step.Y, paint);
+                        canvas.Restore();
+                    }
+                    else
+                    {
+                        canvas.DrawImage(image, step.X, step.Y, paint);
+                    }
+                    break;
+                case StepKind.Fill:
+                    paint.ColorFilter = null;
+                    paint.Color = step.Color;
+                    canvas.DrawRect(step.Target, paint);
+                    break;
+                case StepKind.Clip:
+                    canvas.Save();
+                    canvas.ClipRect(step.Target);
+                    break;
+                case StepKind.Unclip:
+                    canvas.Restore();
                     break;
             }
         }
@@ -130,7 +221,7 @@ public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser t
         pictures.Prefetch(_wanted);
     }
 
-    private void DrawPicture(SKCanvas canvas, in DrawCommand command, SKRectI target)
+    private void PlanPicture(SKCanvas canvas, in DrawCommand command, SKRectI target, int index)
     {
         if (command.Color.A <= 0 || target.Width <= 0 || target.Height <= 0 || command.Picture is null) return;
         // Wholly outside the clip: nothing of it would show, so it is not rasterised either.
@@ -141,51 +232,36 @@ public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser t
             if (_reportedMissing.Add(command.Picture)) log($"picture '{command.Picture}' is not defined");
             return;
         }
-        SetTint(command.Color);
-        if (command.FlipX)
-        {
-            canvas.Save();
-            canvas.Translate(target.Left + target.Right, 0);
-            canvas.Scale(-1, 1);
-            canvas.DrawImage(image, target.Left, target.Top, _paint);
-            canvas.Restore();
-        }
-        else
-        {
-            canvas.DrawImage(image, target.Left, target.Top, _paint);
-        }
+        var (color, tint) = TintOf(command.Color);
+        _steps.Add(new Step(StepKind.Image, target, color, index, image, tint, target.Left, target.Top, command.FlipX));
     }
 
-    private void DrawText(SKCanvas canvas, in DrawCommand command, SKRectI target, float scale)
+    private void PlanText(in DrawCommand command, SKRectI target, float scale, int index)
     {
         if (command.Color.A <= 0 || string.IsNullOrEmpty(command.Text)) return;
         var text = texts.Get(command.Text, command.Style, command.Color, target.Width, target.Height, scale);
         if (text is null) return;
-        _paint.ColorFilter = null;
-        _paint.Color = new SKColor(255, 255, 255, command.Color.ToSkColor().Alpha);
-        canvas.DrawImage(text.Image, target.Left + text.Left, target.Top + text.Top, _paint);
+        var color = new SKColor(255, 255, 255, command.Color.ToSkColor().Alpha);
+        _steps.Add(new Step(StepKind.Image, target, color, index, text.Image, X: target.Left + text.Left, Y: target.Top + text.Top));
     }
 
-    /// <summary>Multiplies the image's colour and alpha by the command's colour.</summary>
-    private void SetTint(Rgba color)
+    private SKImage? Refetch(DrawList frame, in Step step)
     {
-        if (color.R >= 1 && color.G >= 1 && color.B >= 1)
-        {
-            _paint.ColorFilter = null;
-            _paint.Color = new SKColor(255, 255, 255, color.ToSkColor().Alpha);
-            return;
-        }
+        var command = frame.Commands[step.Command];
+        return command.Kind == DrawKind.Picture
+            ? pictures.Get(command.Picture!, step.Target.Width, step.Target.Height)
+            : texts.Get(command.Text!, command.Style, command.Color, step.Target.Width, step.Target.Height, frame.Scale)?.Image;
+    }
+
+    /// <summary>The paint colour and filter that multiply the image's colour and alpha by the command's colour.</summary>
+    private (SKColor Color, SKColorFilter? Tint) TintOf(Rgba color)
+    {
+        if (color.R >= 1 && color.G >= 1 && color.B >= 1) return (new SKColor(255, 255, 255, color.ToSkColor().Alpha), null);
         if (!_tints.TryGetValue(color, out var filter))
         {
-            if (_tints.Count >= MaxCachedTints)
-            {
-                foreach (var old in _tints.Values) old.Dispose();
-                _tints.Clear();
-            }
             filter = SKColorFilter.CreateBlendMode(color.ToSkColor(), SKBlendMode.Modulate);
             _tints.Add(color, filter);
         }
-        _paint.ColorFilter = filter;
-        _paint.Color = SKColors.White;
+        return (SKColors.White, filter);
     }
 }
