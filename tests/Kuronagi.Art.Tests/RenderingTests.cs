@@ -207,6 +207,35 @@ public sealed class RenderingTests : IDisposable
         Assert.Equal(first.Bytes, fresh.Bytes);
     }
 
+    /// <summary>
+    /// A new bitmap is painted in bands side by side; it must match the frame painted whole, also where the
+    /// frame's pictures do not fit the picture cache together, so that an image is let go of before it is drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(PictureRasteriser.DefaultCacheBytes)]
+    [InlineData(200L * 1024)]
+    public void A_frame_painted_in_bands_matches_the_frame_painted_whole(long pictureCacheBytes)
+    {
+        var frame = Frame(width: 300, height: 1000, scale: 1.37f);
+        frame.Add(Fill(new RectF(0, 0, 300, 1000), new Rgba(0.2f, 0.3f, 0.4f, 1)));
+        frame.Add(new DrawCommand(DrawKind.PushClip, new RectF(5, 60, 280, 500), Rgba.White));
+        for (int i = 0; i < 12; i++)
+            frame.Add(Picture(i % 2 == 0 ? "left_half" : "red_block", new RectF(7.3f + 11 * i, 50.9f + 73.7f * i, 160.2f, 90.1f),
+                new Rgba(1 - i * 0.05f, 0.7f, 1, 1 - i * 0.06f), flipX: i % 3 == 0));
+        frame.Add(new DrawCommand(DrawKind.PopClip, default, Rgba.White));
+        frame.Add(Text("鍵を手に入れた 열쇠 Key ①", new RectF(10, 640, 280, 200),
+            new TextStyle(40, TextAlign.Center, TextVerticalAlign.Middle, Wrap: true, Bold: true), new Rgba(1, 0.9f, 0.6f, 0.8f)));
+        frame.Add(Fill(new RectF(0, 133.3f, 300, 41.7f), new Rgba(0, 0, 0, 0.4f)));
+        using var pictures = new PictureRasteriser(MakeBook(), pictureCacheBytes);
+        using var compositor = new FrameCompositor(pictures, _texts, _log.Add);
+
+        using var whole = new SKBitmap(new SKImageInfo(411, 1370, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(whole)) compositor.Draw(frame, canvas);
+        using var banded = compositor.Render(frame, 411, 1370);
+
+        Assert.Equal(whole.Bytes, banded.Bytes);
+    }
+
     [Fact]
     public void Drawing_a_frame_again_allocates_nothing()
     {
