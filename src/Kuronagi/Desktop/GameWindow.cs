@@ -100,12 +100,10 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         var preferences = GameStart.OpenProgress(options, log);
         _device = new SystemDevice(options, openForReal: true, log);
 
-        var clips = GameAssets.SoundClips();
         World? world = null;
-        _deviceAudio = RaylibAudio.TryOpen(clips, log);
+        _deviceAudio = prepared.Audio;
         if (_deviceAudio is null) log(DesktopHost.SilentLine);
-        else _ = GameAssets.RenderSoundsInBackground();
-        _audio = new RecordedAudio(_deviceAudio ?? (IAudioBackend)new RecordingAudio(clips, () => world?.Time ?? 0));
+        _audio = new RecordedAudio(_deviceAudio ?? (IAudioBackend)new RecordingAudio(prepared.Clips, () => world?.Time ?? 0));
 
         var services = new Services(preferences, _device, _audio, _art.Pictures, new Logger(log)) { Settings = settings, Window = this };
         _viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -140,11 +138,22 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         ProcessMemory.ReturnBigBlocksWhenFreed();
         var prepared = Task.Run(() => Prepared.Make(options, Viewport.Fit(size.Width, size.Height), log));
         Raylib.InitWindow(size.Width, size.Height, DesktopHost.Title);
+        // Nothing logs before the sound device is open: while it opens, the process's error output goes nowhere.
         if (!Raylib.IsWindowReady())
         {
-            log($"cannot open a window on display {display}; {Advice}");
             Prepared.Discard(prepared);
+            log($"cannot open a window on display {display}; {Advice}");
             return null;
+        }
+        Prepared made;
+        try
+        {
+            made = prepared.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
         }
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (remembered is not null) Restore(remembered, log);
@@ -153,32 +162,47 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         Raylib.SetTargetFPS(TargetFps);
         try
         {
-            return new GameWindow(options, settings, prepared.GetAwaiter().GetResult(), log);
+            return new GameWindow(options, settings, made, log);
         }
         catch
         {
-            Prepared.Discard(prepared);
+            made.Dispose();
             Raylib.CloseWindow();
             throw;
         }
     }
 
     /// <summary>
-    /// What needs no window, made while the window opens: the art, the scene files, the icon's pixels
-    /// (null when the kit has none), and the pictures of the first scene at the size the window is
-    /// asked for (at another size they are only wasted).
+    /// What needs no window, made while the window opens: the sound device (null when there is none)
+    /// with its sounds rendering, the art, the scene files, the icon's pixels (null when the kit has
+    /// none), and the pictures of the first scene at the size the window is asked for (at another
+    /// size they are only wasted).
     /// </summary>
-    private sealed record Prepared(ArtLibrary Art, WindowRenderer Renderer, SceneLibrary Scenes, byte[]? Icon)
+    private sealed record Prepared(
+        IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> Clips, RaylibAudio? Audio,
+        ArtLibrary Art, WindowRenderer Renderer, SceneLibrary Scenes, byte[]? Icon) : IDisposable
     {
         public static Prepared Make(HostOptions options, Viewport expected, Action<string> log)
         {
-            var art = ArtLibrary.Load(GameAssets.ContentRoot, log);
-            var renderer = new WindowRenderer(art.Pictures, log);
-            var scenes = GameStart.Scenes();
-            var first = new DrawList();
-            if (scenes.Describe(GameStart.FirstSceneShown(options), art.Pictures, new Vector2(expected.Width, expected.Height), first))
-                renderer.Prepare(first, expected);
-            return new Prepared(art, renderer, scenes, IconPixels(art));
+            // The sound device first, while nothing else logs: opening it silences the process's error output.
+            var clips = GameAssets.SoundClips();
+            var audio = RaylibAudio.TryOpen(clips, log);
+            try
+            {
+                if (audio is not null) _ = GameAssets.RenderSoundsInBackground();
+                var art = ArtLibrary.Load(GameAssets.ContentRoot, log);
+                var renderer = new WindowRenderer(art.Pictures, log);
+                var scenes = GameStart.Scenes();
+                var first = new DrawList();
+                if (scenes.Describe(GameStart.FirstSceneShown(options), art.Pictures, new Vector2(expected.Width, expected.Height), first))
+                    renderer.Prepare(first, expected);
+                return new Prepared(clips, audio, art, renderer, scenes, IconPixels(art));
+            }
+            catch
+            {
+                audio?.Dispose();
+                throw;
+            }
         }
 
         /// <summary>Frees what was made for a window that is not shown.</summary>
@@ -186,14 +210,19 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         {
             try
             {
-                var prepared = making.GetAwaiter().GetResult();
-                prepared.Renderer.Dispose();
-                prepared.Art.Dispose();
+                making.GetAwaiter().GetResult().Dispose();
             }
             catch (Exception)
             {
                 // The reason the window is not shown is already being reported.
             }
+        }
+
+        public void Dispose()
+        {
+            Audio?.Dispose();
+            Renderer.Dispose();
+            Art.Dispose();
         }
     }
 
