@@ -513,24 +513,23 @@ public sealed class ScriptRunner
     }
 
     /// <summary>Visible objects on canvases, in the order they are drawn (last is topmost).</summary>
-    private IEnumerable<GameObject> InDrawOrder()
+    private List<GameObject> InDrawOrder()
     {
         var canvases = World.Roots
             .Where(r => r.ActiveInHierarchy && r.GetComponent<Canvas>() is { Enabled: true })
             .OrderBy(r => r.GetComponent<Canvas>()!.SortOrder);
-        foreach (var root in canvases)
-        foreach (var o in Visible(root))
-            yield return o;
+        var visible = new List<GameObject>();
+        foreach (var root in canvases) AddVisible(root, visible);
+        return visible;
     }
 
-    private static IEnumerable<GameObject> Visible(GameObject o)
+    // One list filled by a plain walk: nested iterators cost a step through every level for each object.
+    private static void AddVisible(GameObject o, List<GameObject> into)
     {
-        if (!o.ActiveInHierarchy) yield break;
-        if (o.GetComponent<CanvasGroup>() is { Enabled: true, Alpha: <= 0f }) yield break;
-        yield return o;
-        foreach (var child in o.Children)
-        foreach (var d in Visible(child))
-            yield return d;
+        if (!o.ActiveInHierarchy) return;
+        if (o.GetComponent<CanvasGroup>() is { Enabled: true, Alpha: <= 0f }) return;
+        into.Add(o);
+        foreach (var child in o.Children) AddVisible(child, into);
     }
 
     private IEnumerable<GameObject> AllObjects()

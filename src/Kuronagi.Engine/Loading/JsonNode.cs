@@ -21,8 +21,10 @@ public sealed class JsonNode
     {
         get
         {
-            foreach (var p in Properties)
-                if (p.Key == key) return p.Value;
+            // By index: a foreach over the interface would box its enumerator on every lookup.
+            var properties = Properties;
+            for (int i = 0; i < properties.Count; i++)
+                if (properties[i].Key == key) return properties[i].Value;
             return null;
         }
     }
