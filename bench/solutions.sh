@@ -1,14 +1,26 @@
 #!/usr/bin/env bash
 # Plays every stage's solution in one process and prints game time over wall time:
-#   bench/solutions.sh [--no-screenshots]      (--compile-only: only make the compiled copy, for bench/run.sh)
-# The benchmark is compiled ahead of time (ReadyToRun), as the release packages are: the whole set
-# plays in well under a second, and a plain build spends much of that compiling code it runs only a
-# few times, so its figure would be the compiler's more than the game's.
+#   bench/solutions.sh [--no-screenshots]      (--compile-only: only compile it, for bench/run.sh)
+# The benchmark is compiled to native code, as the Linux package is, for this machine's processor, so
+# that its arithmetic is the build's to the last bit: the whole set plays in a fraction of a second, and
+# a build run through dotnet spends much of that compiling code it runs only a few times. Like
+# ./play.sh, it installs the C toolchain it needs and compiles into artifacts/, again only after a
+# change.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-case "$(uname -m)" in aarch64 | arm64) arch=arm64 ;; *) arch=x64 ;; esac
-out=bench/Kuronagi.Bench/bin/ReadyToRun
-dotnet publish bench/Kuronagi.Bench -c Release -r "linux-$arch" --self-contained false -p:PublishReadyToRun=true \
-    -o "$out" -v quiet -nologo >/dev/null
+
+missing=()
+command -v gcc >/dev/null 2>&1 || command -v clang >/dev/null 2>&1 || missing+=(gcc)
+[ -e /usr/include/zlib.h ] || missing+=(zlib1g-dev)
+if ((${#missing[@]})); then
+    echo "installing ${missing[*]}"
+    sudo=""; [ "$(id -u)" = 0 ] || sudo="sudo"
+    $sudo apt-get update -qq >/dev/null && $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}" >/dev/null
+fi
+
+out=artifacts/bench/solutions
+# Its own build folders, so that it never disturbs the checkout's build or a test run.
+dotnet publish bench/Kuronagi.Bench -c Release --use-current-runtime -p:PublishAot=true -p:IlcInstructionSet=native \
+    --artifacts-path artifacts/bench/build -o "$out" -nologo -v quiet >/dev/null
 [ "${1:-}" = --compile-only ] && exit 0
-dotnet "$out/Kuronagi.Bench.dll" solutions tests/Kuronagi.Game.Tests/Scripts "$@"
+"$out/Kuronagi.Bench" solutions tests/Kuronagi.Game.Tests/Scripts "$@"

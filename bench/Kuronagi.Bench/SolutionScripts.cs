@@ -15,8 +15,8 @@ internal static class SolutionScripts
 {
     private const string InMemoryFolder = "/dev/shm";
 
-    /// <summary>Where bench/solutions.sh puts the benchmark compiled ahead of time, from the repository's root.</summary>
-    public const string CompiledCopy = "bench/Kuronagi.Bench/bin/ReadyToRun/Kuronagi.Bench.dll";
+    /// <summary>Where bench/solutions.sh puts the benchmark compiled to native code, from the repository's root.</summary>
+    public const string CompiledCopy = "artifacts/bench/solutions/Kuronagi.Bench";
 
     public static int Run(string folder, bool screenshots)
     {

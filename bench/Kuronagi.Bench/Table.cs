@@ -143,7 +143,7 @@ internal static partial class Table
         private readonly string _baseline = Path.Combine(root, "bench/Kuronagi.Bench.Baseline/bin/Release/net10.0/Kuronagi.Bench.Baseline.dll");
         private readonly string _bench = Path.Combine(AppContext.BaseDirectory, "Kuronagi.Bench.dll");
         private readonly string _scripts = Path.Combine(root, "tests/Kuronagi.Game.Tests/Scripts");
-        // The solutions run in the copy compiled ahead of time that bench/solutions.sh makes, where there is one.
+        // The solutions run in the copy compiled to native code that bench/solutions.sh makes, where there is one.
         private readonly string _solutions = File.Exists(Path.Combine(root, SolutionScripts.CompiledCopy))
             ? Path.Combine(root, SolutionScripts.CompiledCopy)
             : Path.Combine(AppContext.BaseDirectory, "Kuronagi.Bench.dll");
