@@ -61,6 +61,40 @@ public class ContactTests
         Assert.Equal(["Slot touched Twin", "Twin touched Slot"], Contacts(w));
     }
 
+    /// <summary>The areas are looked for again only when the tree changes: one that comes into it after frames have run still meets the body.</summary>
+    [Theory]
+    [InlineData("switched on")]
+    [InlineData("copied")]
+    [InlineData("moved under the canvas")]
+    public void An_area_that_comes_into_the_tree_later_meets_the_body(string how)
+    {
+        var w = new TestWorld("drag");
+        var target = w.Find("Target");
+        var canvas = w.Find("Canvas");
+        if (how == "moved under the canvas")
+        {
+            var parked = w.World.CreateObject("Parked");
+            parked.SetActive(false);
+            target.SetParent(parked);
+        }
+        else
+        {
+            target.SetActive(false);
+        }
+        w.Find("Slot").Rect.AnchoredPosition = target.Rect.AnchoredPosition;
+        w.Step(3);
+        Assert.Empty(Contacts(w));
+
+        switch (how)
+        {
+            case "switched on": target.SetActive(true); break;
+            case "copied": w.World.Instantiate(target, canvas).SetActive(true); break;
+            default: target.SetParent(canvas); break;
+        }
+        w.Step();
+        Assert.Equal(["Slot touched Target", "Target touched Slot"], Contacts(w));
+    }
+
     private static IEnumerable<Vector2> Path(Vector2 from, Vector2 to, int steps) =>
         Enumerable.Range(1, steps).Select(i => Vector2.Lerp(from, to, i / (float)steps));
 }

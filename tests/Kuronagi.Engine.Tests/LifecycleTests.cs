@@ -1,3 +1,4 @@
+using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.Tests.Harness;
 using Kuronagi.Engine.Timing;
 
@@ -61,6 +62,27 @@ public class LifecycleTests
         w.Step(2);
 
         Assert.Equal([$"{made}:created@3", $"{made}:enabled@3", $"{made}:start@4", $"{made}:frame@4"], w.LinesOf(made + ":"));
+    }
+
+    private class Stepping : Component
+    {
+        public int Steps { get; private set; }
+
+        protected internal override void OnFrame() => Steps++;
+    }
+
+    private sealed class SteppingByItsBase : Stepping;
+
+    /// <summary>Only classes with a frame step of their own or from a base class are stepped; the rest have nothing to run.</summary>
+    [Fact]
+    public void A_component_whose_base_class_has_the_frame_step_is_stepped_every_frame()
+    {
+        var w = new TestWorld("lifecycle");
+        var o = w.World.CreateObject("Stepper", w.Find("Root"));
+        var own = o.AddComponent<Stepping>();
+        var inherited = o.AddComponent<SteppingByItsBase>();
+        w.Step(3);
+        Assert.Equal((3, 3), (own.Steps, inherited.Steps));
     }
 
     [Theory]
