@@ -135,7 +135,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always run: a minimised window must still fade its sound out, and the game's clock goes on as it does behind other windows.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        ProcessMemory.ReturnBigBlocksWhenFreed();
+        ProcessMemory.KeepSmall();
         var prepared = Task.Run(() => Prepared.Make(options, Viewport.Fit(size.Width, size.Height), log));
         Raylib.InitWindow(size.Width, size.Height, DesktopHost.Title);
         // Nothing logs before the sound device is open: while it opens, the process's error output goes nowhere.

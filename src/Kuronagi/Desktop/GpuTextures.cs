@@ -104,16 +104,18 @@ internal sealed class GpuTextures : IDisposable
     /// <summary>Rasterises every on-screen picture wanted since the last call, several at once, and uploads them.</summary>
     public void RasteriseWanted()
     {
-        UploadFinishedInBackground();
-        if (_wantedNow.Count == 0) return;
-        // A new scene's pictures: what the frame does not show goes before they are made, not after.
+        // A new scene's pictures, those made now and those on their way from the background: what the
+        // frame does not show goes before they are made and uploaded, not after.
         long incoming = 0;
         foreach (var (_, width, height) in _wantedNow) incoming += 4L * width * height;
-        if (Bytes + incoming > _budgetBytes)
+        foreach (var key in _pending.Keys) incoming += 4L * key.Width * key.Height;
+        if (incoming > 0 && Bytes + incoming > _budgetBytes)
         {
             FreeUnusedSince(_frame);
             ProcessMemory.GiveBack();
         }
+        UploadFinishedInBackground();
+        if (_wantedNow.Count == 0) return;
         var images = _pictures.RenderAll(_wantedNow);
         for (int i = 0; i < _wantedNow.Count; i++)
         {

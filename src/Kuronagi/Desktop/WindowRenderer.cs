@@ -52,7 +52,7 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
         if (!_hasFinished || _finished.Texture.Width != width || _finished.Texture.Height != height)
         {
             if (_hasFinished) Raylib.UnloadRenderTexture(_finished);
-            _finished = Raylib.LoadRenderTexture(width, height);
+            _finished = LoadColourTarget(width, height);
             _hasFinished = true;
             _drawn.Clear();
             _drawnViewport = null;
@@ -70,6 +70,29 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
         }
         // Every pixel of the finished frame is opaque, so blending copies it as it is.
         Raylib.DrawTextureRec(_finished.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
+    }
+
+    /// <summary>
+    /// A render texture with a colour buffer only: nothing here tests depth, and Raylib's own render
+    /// textures carry a depth buffer as large as the colour one.
+    /// </summary>
+    private static RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        unsafe
+        {
+            target.Texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+        }
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(target.Id)) throw new InvalidOperationException($"a {width}x{height} frame target could not be made");
+        return target;
     }
 
     private PixelRect ChangedArea(DrawList frame, Viewport viewport) =>
