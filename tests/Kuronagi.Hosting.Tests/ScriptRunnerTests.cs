@@ -73,17 +73,25 @@ public sealed class ScriptRunnerTests : IDisposable
         const string script = "wait 3\nscreenshot {0}";
         var logs = new List<string>[2];
         var shots = new string[2];
-        for (int run = 0; run < 2; run++)
+        try
         {
-            Directory.Delete(_data, recursive: true);
-            Directory.CreateDirectory(_data);
-            logs[run] = new List<string>();
-            shots[run] = Path.Combine(Path.GetTempPath(), $"kuronagi-determinism-{run}-{Guid.NewGuid():N}.png");
-            using var host = NewHost(logs[run]);
-            Assert.Null(host.RunScript("same.script", string.Format(script, shots[run])));
-        }
+            for (int run = 0; run < 2; run++)
+            {
+                Directory.Delete(_data, recursive: true);
+                Directory.CreateDirectory(_data);
+                logs[run] = new List<string>();
+                shots[run] = Path.Combine(Path.GetTempPath(), $"kuronagi-determinism-{run}-{Guid.NewGuid():N}.png");
+                using var host = NewHost(logs[run]);
+                Assert.Null(host.RunScript("same.script", string.Format(script, shots[run])));
+            }
 
-        Assert.Equal(logs[0], logs[1]);
-        Assert.Equal(File.ReadAllBytes(shots[0]), File.ReadAllBytes(shots[1]));
+            Assert.Equal(logs[0], logs[1]);
+            Assert.Equal(File.ReadAllBytes(shots[0]), File.ReadAllBytes(shots[1]));
+        }
+        finally
+        {
+            foreach (var shot in shots)
+                if (shot is not null) File.Delete(shot);
+        }
     }
 }
