@@ -68,8 +68,12 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
             _drawnViewport = viewport;
             _textures.EndFrame();
         }
-        // Every pixel of the finished frame is opaque, so blending copies it as it is.
+        // Every pixel of the finished frame is opaque, so it is copied as it is: blending would only read the window back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTextureRec(_finished.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>
