@@ -8,18 +8,22 @@ namespace Kuronagi.Desktop.Tests;
 /// moved, resized, minimised and made fullscreen), and a private sound server whose only output is
 /// a null sink that records what reaches it. Everything lives in a temporary folder and goes with the fixture.
 /// </summary>
-public sealed class PrivateDesktop : IDisposable
+public class PrivateDesktop : IDisposable
 {
     public const string Sink = "capture";
 
     private readonly List<Process> _servers = new();
     private readonly string _folder = Directory.CreateTempSubdirectory("kuronagi-sound-").FullName;
 
-    public PrivateDesktop()
+    public PrivateDesktop() : this(1280, 1024)
+    {
+    }
+
+    protected PrivateDesktop(int screenWidth, int screenHeight)
     {
         try
         {
-            Display = StartDisplay();
+            Display = StartDisplay($"{screenWidth}x{screenHeight}x24");
             Start("openbox", "--sm-disable");
             // Windows opened before the window manager is in charge would not be managed (not movable, never fullscreen).
             WaitFor(() => Tool("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Output.Contains("window id"), "openbox");
@@ -119,7 +123,7 @@ public sealed class PrivateDesktop : IDisposable
     /// A display number no one uses: another fixture (or another suite on the machine) may take the
     /// same free number at the same moment, so a number counts as ours only once our server holds it.
     /// </summary>
-    private string StartDisplay()
+    private string StartDisplay(string screen)
     {
         lock (DisplayChoice)
         {
@@ -127,7 +131,7 @@ public sealed class PrivateDesktop : IDisposable
             foreach (int number in Enumerable.Range(400, 200))
             {
                 if (!XDisplay.DisplayLooksFree(number)) continue;
-                var server = Start("Xvfb", $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset");
+                var server = Start("Xvfb", $":{number}", "-screen", "0", screen, "-nolisten", "tcp", "-noreset");
                 var deadline = DateTime.UtcNow.AddSeconds(10);
                 while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && DateTime.UtcNow < deadline) Thread.Sleep(20);
                 Thread.Sleep(200);

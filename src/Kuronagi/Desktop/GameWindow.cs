@@ -157,6 +157,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         }
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (remembered is not null) Restore(remembered, log);
+        else if (!options.WindowSizeGiven) FitFirstWindow(size, log);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
@@ -472,11 +473,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     /// <summary>Opens the window where it was left, if that place is still on a screen, and fullscreen if it was.</summary>
     private static void Restore(WindowPlacement placement, Action<string> log)
     {
-        var screens = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(m =>
-        {
-            var at = Raylib.GetMonitorPosition(m);
-            return new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-        }).ToList();
+        var screens = Screens();
         var fitted = placement.FittedTo(screens);
         if (fitted != placement.Windowed)
         {
@@ -488,6 +485,26 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         else log($"window: the place it was left ({placement.Windowed.X}, {placement.Windowed.Y}) is on no screen now; opening it where new windows go");
         if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
+
+    /// <summary>
+    /// The window of a first start, on a screen smaller than it (a laptop's 768 or 900 lines): shrunk
+    /// to keep its shape in the middle of the largest screen, as a window left on a bigger monitor is.
+    /// Centred as it was, its title bar would be above the screen's top edge, out of the mouse's reach.
+    /// </summary>
+    private static void FitFirstWindow(ScreenRect size, Action<string> log)
+    {
+        var fitted = new WindowPlacement(size, Fullscreen: false).FittedTo(Screens());
+        if (fitted == size) return;
+        log($"window: {size.Width}x{size.Height} fits no screen; opening it at {fitted.Width}x{fitted.Height}");
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        Raylib.SetWindowPosition(fitted.X, fitted.Y);
+    }
+
+    private static List<ScreenRect> Screens() => Enumerable.Range(0, Raylib.GetMonitorCount()).Select(m =>
+    {
+        var at = Raylib.GetMonitorPosition(m);
+        return new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+    }).ToList();
 
     private static ScreenRect CurrentWindowRect()
     {
