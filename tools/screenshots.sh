@@ -32,7 +32,9 @@ prepare() {
             ending_after_clear) parts=(stage20_enter stage20_clear) ;;
             *) parts=("${stage}_enter") ;;
         esac
-        for part in "${parts[@]}"; do [[ -f "$scripts/$part.script" ]] && grep -vE '^\s*expect-' "$scripts/$part.script" >> "$file"; done
+        # A part's own pictures are taken by its own run: taken again here, two runs side by side
+        # would write the same file at once.
+        for part in "${parts[@]}"; do [[ -f "$scripts/$part.script" ]] && grep -vE '^\s*(expect-|screenshot )' "$scripts/$part.script" >> "$file"; done
     fi
     grep -vE '^\s*expect-' "$scripts/$name.script" >> "$file"
     echo "$file"
