@@ -12,8 +12,10 @@ if (args is ["table", .. var rest]) return Kuronagi.Bench.Table.Run(rest);
 if (args.Length < 2) return Fail(UsageText);
 var scene = args[1];
 var size = args.Length > 2 ? args[2] : "540x960";
-var options = HostOptions.Parse(["--headless", "--bench-frames", "1", "--scene", scene, "--window", size,
-    "--data-dir", Path.Combine(Path.GetTempPath(), "kuronagi-bench")]);
+// A data folder of this run's own: two benches side by side would otherwise share the game's lock.
+var data = Directory.CreateTempSubdirectory("kuronagi-bench-").FullName;
+AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(data, recursive: true);
+var options = HostOptions.Parse(["--headless", "--bench-frames", "1", "--scene", scene, "--window", size, "--data-dir", data]);
 var quiet = (string _) => { };
 
 switch (args[0])
