@@ -205,21 +205,21 @@ internal sealed class PictureDrawing
 
 /// <summary>
 /// How a picture of a pixel size is cut into horizontal bands drawn side by side. A band is drawn
-/// with margins above and below, because a shape cut off at the band's edge comes out a shade
-/// different near it (soft shadows most of all). With margins of this many canvas units, and the
-/// cuts at the same places of the art at every size, a band's own rows match the whole picture's
-/// but for a rare pixel on a long edge, one level off. The layout depends only on the sizes, never
-/// on the threads at hand, so a picture always comes out the same.
+/// with wide margins above and below: a shape that a clip cuts through comes out a shade different
+/// all along its outline, not only at the cut, and soft shadows reach past their shapes. With
+/// margins this wide the shapes that reach a band's own rows are seldom cut, and its rows match the
+/// whole picture's but for a handful of pixels one level off. The layout depends only on the sizes,
+/// never on the threads at hand, so a picture always comes out the same.
 /// </summary>
 public readonly record struct BandLayout(int Height, int Count, int Margin)
 {
     /// <summary>Margin above and below a band, in the picture's own canvas units.</summary>
-    public const float MarginUnits = 128;
+    private const float MarginUnits = 256;
 
     /// <summary>Pictures smaller than this many pixels are drawn whole: banding would not pay.</summary>
-    public const int MinPixels = 512 * 512;
+    private const int MinPixels = 512 * 512;
 
-    public const int BandsOfBigPicture = 4;
+    private const int BandsOfBigPicture = 4;
 
     public static BandLayout For(int pixelWidth, int pixelHeight, float scale)
     {
