@@ -20,9 +20,13 @@ fi
 play=artifacts/play
 built="$play/built"
 sources=(src content Directory.Build.props Directory.Packages.props global.json)
-if [ ! -e "$built" ] || [ -n "$(find "${sources[@]}" \( -name bin -o -name obj \) -prune -o -newer "$built" -print -quit)" ]; then
+mkdir -p "$play"
+# One compile at a time: a second ./play.sh started meanwhile waits for it (the game itself does not hold the lock).
+exec 9>"$play/compile.lock"
+flock 9
+if [ ! -x "$play/game/kuronagi" ] || [ ! -e "$built" ] ||
+    [ -n "$(find "${sources[@]}" \( -name bin -o -name obj \) -prune -o -newer "$built" -print -quit)" ]; then
     echo "compiling the game (the first time takes a minute or two)"
-    mkdir -p "$play"
     # Stamped when the compile starts, so a file changed while it runs is compiled next time.
     touch "$play/started"
     # Its own build folders: a compile for this machine never disturbs the checkout's build or a test run.
@@ -31,6 +35,7 @@ if [ ! -e "$built" ] || [ -n "$(find "${sources[@]}" \( -name bin -o -name obj \
         -o "$play/game" -nologo -v quiet >"$play/compile.log" 2>&1 || { cat "$play/compile.log"; exit 1; }
     mv "$play/started" "$built"
 fi
+exec 9>&-
 game=("$play/game/kuronagi" "$@")
 # Only a run that opens the window needs a display (not help, headless runs or the file exports): the game says which.
 if [ -z "${DISPLAY:-}" ] && [ "$("${game[@]}" --opens-window)" = yes ]; then
