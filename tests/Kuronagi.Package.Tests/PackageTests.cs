@@ -160,20 +160,9 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
     {
         var wineShot = Path.Combine(packages.Folder, "wine-window.png");
         var linuxShot = Path.Combine(packages.Folder, "linux-window.png");
-        var prefix = Path.Combine(packages.Folder, "wine");
-        var environment = new Dictionary<string, string> { ["WINEPREFIX"] = prefix, ["WINEDEBUG"] = "-all", ["DISPLAY"] = packages.Display };
-        var wine = File.Exists("/usr/lib/wine/wine64") ? "/usr/lib/wine/wine64" : "wine";
-        try
-        {
-            var played = Run.Program(wine, [packages.WindowsGame, .. GameArguments("ja", headless: false, Path.Combine(packages.Folder, "data-wine"), wineShot, wine: true)],
-                packages.Folder, environment, timeout: TimeSpan.FromMinutes(5));
-            Assert.True(played.ExitCode == 0, played.ToString());
-            Assert.Contains("passed", played.Output);
-        }
-        finally
-        {
-            Run.Program(File.Exists("/usr/lib/wine/wineserver64") ? "/usr/lib/wine/wineserver64" : "wineserver", ["-k"], packages.Folder, environment);
-        }
+        var played = PlayUnderWine(GameArguments("ja", headless: false, Path.Combine(packages.Folder, "data-wine"), wineShot, wine: true));
+        Assert.True(played.ExitCode == 0, played.ToString());
+        Assert.Contains("passed", played.Output);
 
         var linux = Run.Program(packages.LinuxGame, GameArguments("ja", headless: false, Path.Combine(packages.Folder, "data-linux"), linuxShot),
             packages.Folder, new Dictionary<string, string> { ["DISPLAY"] = packages.Display });
@@ -183,6 +172,45 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
         // glyph edges differ by a shade: about 0.3 % of this screen's pixels, all on the edges of letters.
         Screens.AssertAlike(linuxShot, wineShot, farShare: 0.01);
     }
+
+    /// <summary>With a sound device the Windows game plays through two stages to the select screen, and its sound reaches the device.</summary>
+    [PackageFact]
+    public void The_windows_package_plays_a_stage_with_sound_under_wine()
+    {
+        using var sound = new SoundServer(packages.Folder);
+        var script = Path.Combine(AppContext.BaseDirectory, "Scripts", "full_run_1_2.script");
+
+        var played = PlayUnderWine(["--lang", "ja", "--no-screenshots", "--data-dir", WindowsPath(Path.Combine(packages.Folder, "data-wine-sound")), "--script", WindowsPath(script)],
+            sound.Environment);
+
+        Assert.True(played.ExitCode == 0, played.ToString());
+        Assert.Contains("passed", played.Output);
+        Assert.DoesNotContain("no sound device", played.Errors);
+        Assert.True(sound.HeardAnything(), "nothing reached the sound server\n" + played);
+    }
+
+    /// <summary>The Windows game run under Wine in a prefix of the test class's own, on the private display; Wine's server goes when it ends.</summary>
+    private Run.Result PlayUnderWine(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? more = null)
+    {
+        var environment = new Dictionary<string, string>
+        {
+            ["WINEPREFIX"] = Path.Combine(packages.Folder, "wine"),
+            ["WINEDEBUG"] = "-all",
+            ["DISPLAY"] = packages.Display,
+        };
+        foreach (var (key, value) in more ?? new Dictionary<string, string>()) environment[key] = value;
+        var wine = File.Exists("/usr/lib/wine/wine64") ? "/usr/lib/wine/wine64" : "wine";
+        try
+        {
+            return Run.Program(wine, [packages.WindowsGame, .. arguments], packages.Folder, environment, timeout: TimeSpan.FromMinutes(5));
+        }
+        finally
+        {
+            Run.Program(File.Exists("/usr/lib/wine/wineserver64") ? "/usr/lib/wine/wineserver64" : "wineserver", ["-k"], packages.Folder, environment);
+        }
+    }
+
+    private static string WindowsPath(string path) => "Z:" + path.Replace('/', '\\');
 
     [PackageTheory]
     [InlineData("kuronagi-macos-arm64.zip", "arm64")]
@@ -253,7 +281,7 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
     /// <summary>The options that play the title question and take its screenshot; paths in Windows form for Wine.</summary>
     private string[] GameArguments(string lang, bool headless, string dataDir, string screenshot, bool wine = false)
     {
-        string Local(string path) => wine ? "Z:" + path.Replace('/', '\\') : path;
+        string Local(string path) => wine ? WindowsPath(path) : path;
         var script = Path.Combine(packages.Folder, $"{Guid.NewGuid():N}.script");
         File.WriteAllLines(script, [.. TitleQuestion, $"screenshot {Local(screenshot)}"]);
         string[] common = ["--lang", lang, "--data-dir", Local(dataDir), "--script", Local(script)];

@@ -227,3 +227,77 @@ public static class MachO
         return commands;
     }
 }
+
+/// <summary>A private sound server whose only output is a null sink, and a recorder on it that keeps the loudest sample it heard.</summary>
+public sealed class SoundServer : IDisposable
+{
+    private const string Sink = "capture";
+
+    private readonly string _runtime;
+    private readonly Process _server;
+    private readonly Process? _recorder;
+    private readonly Task? _listening;
+    private int _peak;
+
+    public SoundServer(string folder)
+    {
+        _runtime = Directory.CreateDirectory(Path.Combine(folder, "pulse-" + Guid.NewGuid().ToString("N")[..8])).FullName;
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_runtime, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        _server = Start("pulseaudio", "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--disable-shm=yes",
+            "-L", "module-native-protocol-unix auth-anonymous=1", "-L", $"module-null-sink sink_name={Sink}");
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (Run.Program("pactl", ["info"], _runtime, Environment).ExitCode != 0)
+        {
+            if (_server.HasExited || DateTime.UtcNow > deadline)
+            {
+                Dispose();
+                throw new InvalidOperationException("the sound server did not start");
+            }
+            Thread.Sleep(100);
+        }
+        Run.Program("pactl", ["set-default-sink", Sink], _runtime, Environment);
+        _recorder = Start("parec", "-d", Sink + ".monitor", "--raw", "--format=s16le", "--rate=44100", "--channels=1");
+        var recording = _recorder.StandardOutput.BaseStream;
+        _listening = Task.Run(() =>
+        {
+            var buffer = new byte[8192];
+            for (int read; (read = recording.Read(buffer)) > 0;)
+                for (int i = 0; i + 1 < read; i += 2)
+                    _peak = Math.Max(_peak, Math.Abs((int)BinaryPrimitives.ReadInt16LittleEndian(buffer.AsSpan(i))));
+        });
+    }
+
+    /// <summary>What a program needs to play into this server.</summary>
+    public Dictionary<string, string> Environment => new()
+    {
+        ["XDG_RUNTIME_DIR"] = _runtime,
+        ["HOME"] = _runtime,
+        ["PULSE_SERVER"] = "unix:" + Path.Combine(_runtime, "pulse", "native"),
+    };
+
+    /// <summary>Whether anything louder than the faintest noise reached the sink.</summary>
+    public bool HeardAnything() => Volatile.Read(ref _peak) > 100;
+
+    private Process Start(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        foreach (var (key, value) in Environment) start.Environment[key] = value;
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    public void Dispose()
+    {
+        foreach (var process in new[] { _recorder, _server })
+        {
+            if (process is null) continue;
+            if (!process.HasExited) process.Kill();
+            process.WaitForExit();
+            process.Dispose();
+        }
+        _listening?.Wait(TimeSpan.FromSeconds(5));
+    }
+}
