@@ -15,10 +15,11 @@ public sealed class CoreServicesTests
     /// <summary>Runs the splash's first frame, then keeps the logger on as a development run would.</summary>
     private static GamePlay Launch(string language, params string[] args)
     {
-        var game = new GamePlay(language, args);
-        game.Play("wait 0.02");
-        game.Host.World.Log.Enabled = true;
-        return game;
+        return new GamePlay(language, args).SetUp(game =>
+        {
+            game.Play("wait 0.02");
+            game.Host.World.Log.Enabled = true;
+        });
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Kuronagi.Engine.UI;
 using Kuronagi.Game.Core;
 using Kuronagi.Game.Stage;
 using Kuronagi.Game.Tests.Fixtures;
+using Kuronagi.Game.Tests.Harness;
 
 namespace Kuronagi.Game.Tests;
 
@@ -9,7 +10,7 @@ namespace Kuronagi.Game.Tests;
 public sealed class InventoryTests
 {
     private static FixtureHost EnterFixture() =>
-        new FixtureHost("ja", ("FixtureStage", FixtureStage.Scene)).Enter("FixtureStage", 3);
+        new FixtureHost("ja", ("FixtureStage", FixtureStage.Scene)).SetUp(h => h.Enter("FixtureStage", 3));
 
     /// <summary>Taps a shelf and confirms the pop-up.</summary>
     private static string Take(int shelf) => $"tap shelf_{shelf}\nwait 0.1\ntap PopOkBtn\nwait 0.1\n";

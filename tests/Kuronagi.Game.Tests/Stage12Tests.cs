@@ -7,9 +7,7 @@ public sealed class Stage12Tests
 {
     private static GamePlay Enter()
     {
-        var game = new GamePlay("ja");
-        game.PlayFile("stage12_enter.script");
-        return game;
+        return new GamePlay("ja").SetUp(game => game.PlayFile("stage12_enter.script"));
     }
 
     [Fact]

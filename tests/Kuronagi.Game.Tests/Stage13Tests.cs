@@ -7,9 +7,7 @@ public sealed class Stage13Tests
 {
     private static GamePlay Enter()
     {
-        var game = new GamePlay("ja");
-        game.PlayFile("stage13_enter.script");
-        return game;
+        return new GamePlay("ja").SetUp(game => game.PlayFile("stage13_enter.script"));
     }
 
     [Fact]

@@ -34,10 +34,7 @@ public sealed class Stage17Tests
 
     private static GamePlay Enter()
     {
-        var game = new GamePlay("ja");
-        game.PlayFile("stage17_enter.script");
-        game.Play("expect-sounds");
-        return game;
+        return new GamePlay("ja").SetUp(game => game.PlayFile("stage17_enter.script").Play("expect-sounds"));
     }
 
     [Fact]

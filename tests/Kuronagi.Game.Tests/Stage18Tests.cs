@@ -37,10 +37,7 @@ public sealed class Stage18Tests
 
     private static GamePlay Enter()
     {
-        var game = new GamePlay("ja");
-        game.PlayFile("stage18_enter.script");
-        game.Play("expect-sounds");
-        return game;
+        return new GamePlay("ja").SetUp(game => game.PlayFile("stage18_enter.script").Play("expect-sounds"));
     }
 
     [Fact]

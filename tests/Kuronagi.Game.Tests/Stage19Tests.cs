@@ -6,9 +6,7 @@ public sealed class Stage19Tests
 {
     private static GamePlay Enter(string language = "ja")
     {
-        var game = new GamePlay(language);
-        game.PlayFile("stage19_enter.script");
-        return game;
+        return new GamePlay(language).SetUp(game => game.PlayFile("stage19_enter.script"));
     }
 
     [Fact]

@@ -9,9 +9,7 @@ public sealed class Stage20Tests
 {
     private static GamePlay Enter(string language = "ja", params string[] args)
     {
-        var game = new GamePlay(language, args);
-        game.PlayFile("stage20_enter.script");
-        return game;
+        return new GamePlay(language, args).SetUp(game => game.PlayFile("stage20_enter.script"));
     }
 
     /// <summary>The snake in the right room's vase bites.</summary>

@@ -4,6 +4,7 @@ using Kuronagi.Game.Core;
 using Kuronagi.Game.Platform;
 using Kuronagi.Game.Stage;
 using Kuronagi.Game.Tests.Fixtures;
+using Kuronagi.Game.Tests.Harness;
 
 namespace Kuronagi.Game.Tests;
 
@@ -14,9 +15,11 @@ public sealed class StageHintTests
 
     private static FixtureHost EnterStage3(params (string Key, int Value)[] prefs)
     {
-        var host = new FixtureHost("ja");
-        foreach (var (key, value) in prefs) host.World.Preferences.SetInt(key, value);
-        return host.Enter("StageScene_03", 3);
+        return new FixtureHost("ja").SetUp(host =>
+        {
+            foreach (var (key, value) in prefs) host.World.Preferences.SetInt(key, value);
+            host.Enter("StageScene_03", 3);
+        });
     }
 
     private static Rgba ColourOf(FixtureHost host, string name) => host.World.FindAllNamed(name).Single().GetComponent<Image>()!.Color;

@@ -9,9 +9,11 @@ public sealed class StageOverlayTests
 {
     private static FixtureHost EnterFixture(string language, int stage, int clearKey = 0)
     {
-        var host = new FixtureHost(language, ("FixtureStage", FixtureStage.Scene));
-        host.World.Preferences.SetInt(Util.CLEAR_KEY, clearKey);
-        return host.Enter("FixtureStage", stage);
+        return new FixtureHost(language, ("FixtureStage", FixtureStage.Scene)).SetUp(host =>
+        {
+            host.World.Preferences.SetInt(Util.CLEAR_KEY, clearKey);
+            host.Enter("FixtureStage", stage);
+        });
     }
 
     /// <summary>Taps the exit and waits until the overlay's buttons are up (0.3 s to the overlay, 1 s to its buttons).</summary>

@@ -1,3 +1,4 @@
+using Kuronagi.Game.Tests.Harness;
 using System.Numerics;
 using Kuronagi.Engine.UI;
 using Kuronagi.Game.Stage;
@@ -9,7 +10,7 @@ namespace Kuronagi.Game.Tests;
 public sealed class StagePagerTests
 {
     private static FixtureHost EnterFixture() =>
-        new FixtureHost("ja", ("FixtureStage", FixtureStage.Scene)).Enter("FixtureStage", 3);
+        new FixtureHost("ja", ("FixtureStage", FixtureStage.Scene)).SetUp(h => h.Enter("FixtureStage", 3));
 
     private static SnapScrollRect Pager(FixtureHost host) => host.World.FindWithTag("snapScroll")!.GetComponent<SnapScrollRect>()!;
 

@@ -1,6 +1,7 @@
 using Kuronagi.Engine.Scene;
 using Kuronagi.Game.Stage;
 using Kuronagi.Game.Tests.Fixtures;
+using Kuronagi.Game.Tests.Harness;
 
 namespace Kuronagi.Game.Tests;
 
@@ -42,12 +43,14 @@ public sealed class StageSnakeTests
 
     private static (FixtureHost Host, Snakes Snakes) Enter()
     {
-        var host = new FixtureHost("ja", ("SnakeFixture", Scene));
-        host.Play("wait 1.5");
-        host.World.LoadScene("SnakeFixture");
-        // One frame builds the scene, the next starts its components.
-        host.World.Step(1f / 60);
-        host.World.Step(1f / 60);
+        var host = new FixtureHost("ja", ("SnakeFixture", Scene)).SetUp(h =>
+        {
+            h.Play("wait 1.5");
+            h.World.LoadScene("SnakeFixture");
+            // One frame builds the scene, the next starts its components.
+            h.World.Step(1f / 60);
+            h.World.Step(1f / 60);
+        });
         return (host, new Snakes(host));
     }
 
@@ -138,7 +141,7 @@ public sealed class StageSnakeTests
     [Fact]
     public void Patrolling_snakes_allocate_nothing_leg_after_leg()
     {
-        var (host, _) = Enter();
+        using var host = Enter().Host;
         // The first legs make what the later ones use again.
         for (int i = 0; i < 12 * 60; i++) host.World.Step(1f / 60);
 

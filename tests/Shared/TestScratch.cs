@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+
+namespace Kuronagi.Tests.Shared;
+
+/// <summary>
+/// A test process writes its temporary files into a folder of its own, and so do the programs it
+/// starts (the game, its sound and display servers), since they inherit the temporary folder: what a
+/// failed test or a killed game leaves there goes with the folder when the process ends. A process
+/// that is killed cannot remove its folder; the next test process removes it, once the process it is
+/// named after is gone.
+/// </summary>
+internal static class TestScratch
+{
+    private const string Prefix = "kuronagi-tests-";
+
+    // Like the machine's own temporary folder: a game run as another user reaches its files here too.
+    private const UnixFileMode SharedTemporary = (UnixFileMode)0b1_111_111_111;
+
+    [ModuleInitializer]
+    internal static void Install()
+    {
+        var machineTemporary = Path.GetTempPath();
+        RemoveLeftovers(machineTemporary);
+        var folder = Directory.CreateTempSubdirectory($"{Prefix}{Environment.ProcessId}-").FullName;
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, SharedTemporary);
+        Environment.SetEnvironmentVariable("TMPDIR", folder);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(folder);
+    }
+
+    private static void RemoveLeftovers(string machineTemporary)
+    {
+        foreach (var folder in Directory.EnumerateDirectories(machineTemporary, Prefix + "*"))
+        {
+            var name = Path.GetFileName(folder)[Prefix.Length..];
+            if (int.TryParse(name[..Math.Max(0, name.IndexOf('-'))], out int owner) && !IsRunning(owner)) Remove(folder);
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void Remove(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another process still writes into it, or it went already; the next run tries again.
+        }
+    }
+}
