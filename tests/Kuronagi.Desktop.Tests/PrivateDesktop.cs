@@ -74,14 +74,41 @@ public class PrivateDesktop : IDisposable
         return (process.ExitCode, output.Result + errors.Result);
     }
 
-    /// <summary>Runs an xdotool command on the game's window (found by its title), which takes the place of "{w}" in the arguments, or comes last.</summary>
-    public string OnGameWindow(params string[] command)
+    /// <summary>The game's window, found by its title (waiting for it to appear).</summary>
+    public string GameWindow()
     {
         var found = Tool("xdotool", "search", "--sync", "--name", "^" + DesktopHost.Title + "$");
-        var window = found.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim()
+        return found.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim()
             ?? throw new InvalidOperationException("the game's window was not found: " + found.Output);
+    }
+
+    /// <summary>Runs an xdotool command on the game's window, which takes the place of "{w}" in the arguments, or comes last.</summary>
+    public string OnGameWindow(params string[] command)
+    {
+        var window = GameWindow();
         string[] arguments = command.Contains("{w}") ? [.. command.Select(a => a == "{w}" ? window : a)] : [.. command, window];
         return Tool("xdotool", arguments).Output;
+    }
+
+    /// <summary>The window that has the keyboard focus.</summary>
+    public string ActiveWindow() => Tool("xdotool", "getactivewindow").Output.Trim();
+
+    /// <summary>The window manager's state of a window ("Normal", "Iconic"), or "none" before it has taken the window on.</summary>
+    public string WindowState(string window)
+    {
+        var line = Tool("xprop", "-id", window, "WM_STATE").Output.Split('\n').FirstOrDefault(l => l.Contains("window state:"));
+        return line?[(line.IndexOf(':') + 1)..].Trim() ?? "none";
+    }
+
+    /// <summary>
+    /// Asks again and again for a state the window manager and the game reach in their own time: on a
+    /// loaded machine a step takes seconds, so the bound only tells a state that never comes.
+    /// </summary>
+    public static bool Until(Func<bool> reached)
+    {
+        for (var until = DateTime.UtcNow.AddSeconds(30); !reached(); Thread.Sleep(100))
+            if (DateTime.UtcNow > until) return false;
+        return true;
     }
 
     /// <summary>The game window's place and size as the window system has it.</summary>
@@ -181,7 +208,9 @@ public class PrivateDesktop : IDisposable
 /// <summary>
 /// One run of the game in the window, recorded from the null sink's monitor from before the game
 /// starts until after it has exited. Script lines "mark NAME" come back as times in the recording;
-/// the script's other wall-clock needs (minimising the window) are met by a callback on each mark.
+/// the script's other wall-clock needs (minimising the window) are met by a callback on each mark,
+/// and the time that callback returned comes back as the mark "NAME:done": on a loaded machine what
+/// it does to the window may take a second or more after the mark.
 /// </summary>
 internal sealed class RecordedRun
 {
@@ -222,7 +251,8 @@ internal sealed class RecordedRun
             var words = e.Data.Split(' ');
             if (words is ["mark", var name, var ms] && long.TryParse(ms, out var at))
             {
-                lock (marks) marks[name] = anchorSeconds + (at - anchorMs) / 1000.0;
+                double RecordingTime(long ms) => anchorSeconds + (ms - anchorMs) / 1000.0;
+                lock (marks) marks[name] = RecordingTime(at);
                 try
                 {
                     onMark?.Invoke(name);
@@ -231,6 +261,7 @@ internal sealed class RecordedRun
                 {
                     markFailed ??= failure;
                 }
+                lock (marks) marks[name + ":done"] = RecordingTime(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
             }
         };
         game.BeginErrorReadLine();

@@ -135,16 +135,21 @@ public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposab
             mark done
             """, music: 100, onMark: mark =>
             {
-                if (mark == "minimise") _machine.OnGameWindow("windowminimize", "--sync");
-                if (mark == "restore") _machine.OnGameWindow("windowactivate", "--sync");
+                if (mark == "minimise")
+                {
+                    var window = _machine.GameWindow();
+                    _machine.Tool("xdotool", "windowminimize", "--sync", window);
+                    // --sync waits for the window to be unmapped; the window manager marks it minimised after that.
+                    Assert.True(PrivateDesktop.Until(() => _machine.WindowState(window) == "Iconic"), "the window was not minimised");
+                }
+                if (mark == "restore") ActivateAndWait(_machine.GameWindow());
             });
 
         double beforeDb = run.Sound.RmsDb(run.Mark("before"), run.Mark("minimise"));
         Assert.True(beforeDb > HeardDb, $"the music is not heard before the window is left: {beforeDb:0.0} dBFS");
-        // The sound fades over a quarter of a second; the window manager takes its time too.
-        double awayDb = run.Sound.PeakDb(run.Mark("minimise") + 1.2, run.Mark("restore"));
+        double awayDb = run.Sound.PeakDb(Settled(run, "minimise", "restore"), run.Mark("restore"));
         Assert.True(awayDb < Recording.SilenceDb, $"minimised, the game still peaks at {awayDb:0.0} dBFS\n{run.Game.Errors}");
-        double backDb = run.Sound.RmsDb(run.Mark("restore") + 1.2, run.Mark("done"));
+        double backDb = run.Sound.RmsDb(Settled(run, "restore", "done"), run.Mark("done"));
         _output.WriteLine($"focus: before {beforeDb:0.0} dBFS rms, minimised peak {awayDb:0.0} dBFS, back {backDb:0.0} dBFS rms");
         Assert.True(backDb > HeardDb, $"back in the window, the music is not heard: {backDb:0.0} dBFS\n{run.Game.Errors}");
         AssertEndsWithoutAClick(run);
@@ -167,19 +172,22 @@ public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposab
                 mark done
                 """, music: 100, onMark: mark =>
                 {
+                    // The game only counts the focus as lost once it has had it.
+                    if (mark == "before") Assert.True(PrivateDesktop.Until(() => _machine.ActiveWindow() == _machine.GameWindow()), "the game's window never had the focus");
                     if (mark == "blur")
                     {
                         var start = _machine.StartInfo("xmessage", "-title", "Another window", "another window");
                         start.RedirectStandardOutput = start.RedirectStandardError = true;
                         other = System.Diagnostics.Process.Start(start);
-                        _machine.Tool("xdotool", "search", "--sync", "--name", "^Another window$", "windowactivate", "--sync");
+                        var found = _machine.Tool("xdotool", "search", "--sync", "--name", "^Another window$").Output;
+                        ActivateAndWait(found.Split('\n', StringSplitOptions.RemoveEmptyEntries).First().Trim());
                     }
-                    if (mark == "focus") _machine.OnGameWindow("windowactivate", "--sync");
+                    if (mark == "focus") ActivateAndWait(_machine.GameWindow());
                 });
 
             double beforeDb = run.Sound.RmsDb(run.Mark("before"), run.Mark("blur"));
-            double awayDb = run.Sound.PeakDb(run.Mark("blur") + 1.2, run.Mark("focus"));
-            double backDb = run.Sound.RmsDb(run.Mark("focus") + 1.2, run.Mark("done"));
+            double awayDb = run.Sound.PeakDb(Settled(run, "blur", "focus"), run.Mark("focus"));
+            double backDb = run.Sound.RmsDb(Settled(run, "focus", "done"), run.Mark("done"));
             _output.WriteLine($"another window: before {beforeDb:0.0} dBFS rms, while it has the focus peak {awayDb:0.0} dBFS, back {backDb:0.0} dBFS rms");
             Assert.True(beforeDb > HeardDb, $"the music is not heard before another window takes the focus: {beforeDb:0.0} dBFS");
             Assert.True(awayDb < Recording.SilenceDb, $"with another window in front, the game still peaks at {awayDb:0.0} dBFS\n{run.Game.Errors}");
@@ -233,6 +241,26 @@ public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposab
         Assert.True(game.ExitCode == 0, said);
         // The window's place is written after the sound has been shut.
         Assert.Contains("window_width", File.ReadAllText(Path.Combine(dataDir, "settings.json")));
+    }
+
+    /// <summary>Gives a window the focus and waits until the window manager says it has it.</summary>
+    private void ActivateAndWait(string window)
+    {
+        _machine.Tool("xdotool", "windowactivate", "--sync", window);
+        Assert.True(PrivateDesktop.Until(() => _machine.ActiveWindow() == window), $"window {window} did not get the focus");
+    }
+
+    /// <summary>
+    /// Where the sound has settled after what the test did on a mark: once that was done (which may
+    /// be well after the mark on a loaded machine) and the game's fade of a quarter of a second and a
+    /// few late frames are over. At least half a second is left before the next mark, or nothing is measured.
+    /// </summary>
+    private static double Settled(RecordedRun run, string mark, string next)
+    {
+        double from = run.Mark(mark + ":done") + 1.2;
+        Assert.True(run.Mark(next) - from >= 0.5,
+            $"what the test did on the mark {mark} took {run.Mark(mark + ":done") - run.Mark(mark):0.00} s, too long to measure the sound before {next}");
+        return from;
     }
 
     private RecordedRun Run(string script, int music, int effects = 100, bool soundOff = false, Action<string>? onMark = null, PrivateDesktop? machine = null)
