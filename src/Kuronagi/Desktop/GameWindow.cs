@@ -134,7 +134,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         var size = remembered?.Windowed ?? new ScreenRect(0, 0, options.WindowWidth, options.WindowHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always run: a minimised window must still fade its sound out, and the game's clock goes on as it does behind other windows.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         ProcessMemory.KeepSmall();
         var prepared = Task.Run(() => Prepared.Make(options, Viewport.Fit(size.Width, size.Height), log));
         Raylib.InitWindow(size.Width, size.Height, DesktopHost.Title);
@@ -145,6 +145,12 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
             log($"cannot open a window on display {display}; {Advice}");
             return null;
         }
+        // Placed before the art is waited for: the window would show that long where the system put it, then jump.
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        var placing = new List<string>();
+        if (remembered is not null) Restore(remembered, placing.Add);
+        else if (!options.WindowSizeGiven) FitFirstWindow(size, placing.Add);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Prepared made;
         try
         {
@@ -155,9 +161,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
             Raylib.CloseWindow();
             throw;
         }
-        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        if (remembered is not null) Restore(remembered, log);
-        else if (!options.WindowSizeGiven) FitFirstWindow(size, log);
+        placing.ForEach(log);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
