@@ -57,11 +57,17 @@ narrow() { if [ -n "$user_filter" ]; then echo "($1)&($user_filter)"; else echo 
 
 # The summary below is read from the test runner's English output, whatever the machine's language.
 export DOTNET_CLI_UI_LANGUAGE=en
-log=$(mktemp)
-wall_clock_log=$(mktemp)
+# What the test runs write to the temporary folder, the test runner's own files included, goes into
+# a folder of this run's, removed at the end; the test processes remove one that a killed run left.
+scratch=$(mktemp -d "${TMPDIR:-/tmp}/kuronagi-tests-$$-XXXXXX")
+chmod 1777 "$scratch"
+trap 'cleanup; rm -rf "$scratch"' EXIT
+log=$(mktemp -p "$scratch")
+wall_clock_log=$(mktemp -p "$scratch")
 status=0
 dotnet build Kuronagi.slnx -nologo -v q -clp:ErrorsOnly 2>&1 | tee "$log"
 [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
+export TMPDIR="$scratch"
 # The classes that play against the wall clock (sound capture, real input, window memory, kills) run
 # in a test process of their own beside the rest of the suite, ahead of everything else on the machine
 # when we may ask for that (root): on a busy machine a late frame would make a recording click or a

@@ -20,21 +20,37 @@ internal static class TestScratch
     [ModuleInitializer]
     internal static void Install()
     {
-        var machineTemporary = Path.GetTempPath();
-        RemoveLeftovers(machineTemporary);
+        var temporary = Path.TrimEndingDirectorySeparator(Path.GetTempPath());
+        RemoveLeftovers(temporary);
+        // Under ./test.sh the temporary folder is already its run's own, and a killed run's lies beside it.
+        if (Path.GetFileName(temporary).StartsWith(Prefix, StringComparison.Ordinal)) RemoveLeftovers(Path.GetDirectoryName(temporary)!);
         var folder = Directory.CreateTempSubdirectory($"{Prefix}{Environment.ProcessId}-").FullName;
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, SharedTemporary);
         Environment.SetEnvironmentVariable("TMPDIR", folder);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(folder);
     }
 
-    private static void RemoveLeftovers(string machineTemporary)
+    private static void RemoveLeftovers(string temporary)
     {
-        foreach (var folder in Directory.EnumerateDirectories(machineTemporary, Prefix + "*"))
+        foreach (var folder in Directory.EnumerateDirectories(temporary, Prefix + "*"))
         {
-            var name = Path.GetFileName(folder)[Prefix.Length..];
-            if (int.TryParse(name[..Math.Max(0, name.IndexOf('-'))], out int owner) && !IsRunning(owner)) Remove(folder);
+            try
+            {
+                if (Abandoned(folder)) Remove(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Another test process removed it first, or it is another user's.
+            }
         }
+    }
+
+    /// <summary>Its process is gone, and so is every test process whose folder is inside it (those of a killed ./test.sh may still run).</summary>
+    private static bool Abandoned(string folder)
+    {
+        var name = Path.GetFileName(folder)[Prefix.Length..];
+        return int.TryParse(name[..Math.Max(0, name.IndexOf('-'))], out int owner) && !IsRunning(owner)
+            && Directory.EnumerateDirectories(folder, Prefix + "*").All(Abandoned);
     }
 
     private static bool IsRunning(int processId)
