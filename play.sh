@@ -31,7 +31,8 @@ if [ ! -x "$play/game/kuronagi" ] || [ ! -e "$built" ] ||
     touch "$play/started"
     # Its own build folders: a compile for this machine never disturbs the checkout's build or a test run.
     rm -rf "$play/game"
-    dotnet publish src/Kuronagi -c Release --use-current-runtime -p:PublishAot=true --artifacts-path "$play/build" \
+    # For this machine's processor too: the compiled game stays on the machine it was compiled on.
+    dotnet publish src/Kuronagi -c Release --use-current-runtime -p:PublishAot=true -p:IlcInstructionSet=native --artifacts-path "$play/build" \
         -o "$play/game" -nologo -v quiet >"$play/compile.log" 2>&1 || { cat "$play/compile.log"; exit 1; }
     mv "$play/started" "$built"
 fi
