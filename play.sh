@@ -2,8 +2,9 @@
 # Plays Kuronagi in a window. On a fresh Debian machine it first installs what it needs: the C
 # toolchain the game is compiled to native code with, and a virtual display when there is none.
 # Options are passed to the game: ./play.sh --lang en
-# The game is compiled to native code (it opens its window in about two thirds of the time a build
-# run through dotnet takes) into artifacts/play, again only when a source or content file changed.
+# The game is compiled to native code (its window opens nearly as soon as an empty window does, about
+# a quarter sooner than a build run through dotnet) into artifacts/play, again only when a source or
+# content file changed.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -19,7 +20,7 @@ fi
 
 play=artifacts/play
 built="$play/built"
-sources=(src content Directory.Build.props Directory.Packages.props global.json)
+sources=(src content Directory.Build.props Directory.Packages.props ReadyToRunBuild.props global.json)
 mkdir -p "$play"
 # One compile at a time: a second ./play.sh started meanwhile waits for it (the game itself does not hold the lock).
 exec 9>"$play/compile.lock"
