@@ -1,3 +1,4 @@
+using System.Runtime;
 using Kuronagi.Engine.Audio;
 using Kuronagi.Sound;
 
@@ -29,10 +30,15 @@ public static class GameAssets
 
     /// <summary>
     /// Renders every sound on a worker thread, the music first, so it is ready by the end of the splash
-    /// and no effect waits for its synthesis when first played.
+    /// and no effect waits for its synthesis when first played. Then the synthesis's working buffers
+    /// are handed back: about 20 MiB of large arrays (a note, a stem of the music) that the collector
+    /// would otherwise keep until its next full collection, which a game allocating as little as this
+    /// one may never reach. Compacting them away takes a few milliseconds, once.
     /// </summary>
     public static Task RenderSoundsInBackground() => Task.Run(() =>
     {
         foreach (var name in SoundKit.MusicNames.Concat(SoundKit.EffectNames)) _ = SoundKit.Recipe(name)!.Clip;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     });
 }
