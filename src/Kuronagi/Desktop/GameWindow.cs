@@ -145,7 +145,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
             log($"cannot open a window on display {display}; {Advice}");
             return null;
         }
-        // Placed before the art is waited for: the window would show that long where the system put it, then jump.
+        // Opened hidden, placed, then shown before the art is waited for: shown first, it would sit where the system puts new windows, then jump.
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         var placing = new List<string>();
         if (remembered is not null) Restore(remembered, placing.Add);
