@@ -155,6 +155,16 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
         Assert.Equal(windowsGui, BinaryPrimitives.ReadUInt16LittleEndian(exe.AsSpan(header + optionalHeader + subsystemField)));
     }
 
+    /// <summary>What the task manager and the volume mixer call the running game: its version resource's names.</summary>
+    [PackageFact]
+    public void The_windows_game_names_itself_kuronagi_as_its_window_does()
+    {
+        var exe = System.Text.Encoding.Unicode.GetString(File.ReadAllBytes(packages.WindowsGame));
+
+        foreach (var field in new[] { "FileDescription", "ProductName" })
+            Assert.Equal("Kuronagi", Regex.Match(exe, field + "\0+([^\0]+)").Groups[1].Value);
+    }
+
     [PackageFact]
     public void The_windows_package_plays_to_the_title_under_wine_and_shows_what_linux_shows()
     {
