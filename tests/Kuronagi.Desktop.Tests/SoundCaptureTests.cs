@@ -173,7 +173,11 @@ public sealed class SoundCaptureTests : IClassFixture<PrivateDesktop>, IDisposab
                 """, music: 100, onMark: mark =>
                 {
                     // The game only counts the focus as lost once it has had it.
-                    if (mark == "before") Assert.True(PrivateDesktop.Until(() => _machine.ActiveWindow() == _machine.GameWindow()), "the game's window never had the focus");
+                    if (mark == "before")
+                    {
+                        var game = _machine.GameWindow();
+                        Assert.True(PrivateDesktop.Until(() => _machine.ActiveWindow() == game), "the game's window never had the focus");
+                    }
                     if (mark == "blur")
                     {
                         var start = _machine.StartInfo("xmessage", "-title", "Another window", "another window");

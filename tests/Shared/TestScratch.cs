@@ -5,10 +5,9 @@ namespace Kuronagi.Tests.Shared;
 
 /// <summary>
 /// A test process writes its temporary files into a folder of its own, and so do the programs it
-/// starts (the game, its sound and display servers), since they inherit the temporary folder: what a
-/// failed test or a killed game leaves there goes with the folder when the process ends. A process
-/// that is killed cannot remove its folder; the next test process removes it, once the process it is
-/// named after is gone.
+/// starts (the game, a sound server), since they inherit the temporary folder: what a failed test or
+/// a killed game leaves there goes with the folder when the process ends. A process that is killed
+/// cannot remove its folder; the next test process removes it, once the process it is named after is gone.
 /// </summary>
 internal static class TestScratch
 {
