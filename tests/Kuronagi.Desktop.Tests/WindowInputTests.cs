@@ -80,6 +80,37 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 
+    /// <summary>
+    /// Stopped, the game reads a click and the pointer's way back over the new-game button only when
+    /// it runs again, both in one frame: the click counts where it was made, outside the window (left
+    /// of it) or inside away from every button.
+    /// </summary>
+    [Theory]
+    [InlineData(-100, 480)]
+    [InlineData(510, 840)]
+    public void A_click_made_while_the_game_is_held_up_counts_where_it_was_made(int clickX, int clickY)
+    {
+        var run = PlayWhileSending(
+            ["wait 0.8", "expect-scene TitleScene", "echo ready", "wait 2", "expect-scene TitleScene"],
+            window =>
+            {
+                Xdotool($"mousemove --window {window} {NewGameX} {NewGameY}");
+                int game = int.Parse(Xdotool($"getwindowpid {window}").Trim());
+                Signal("STOP", game);
+                try
+                {
+                    Xdotool($"mousemove --window {window} -- {clickX} {clickY} click 1");
+                    Xdotool($"mousemove --window {window} {NewGameX} {NewGameY}");
+                }
+                finally
+                {
+                    Signal("CONT", game);
+                }
+            });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
     /// <summary>A script's keys enter the window where its real keys do, so these play the window's own keyboard path.</summary>
     [Theory]
     [InlineData("keys_every_screen")]
@@ -231,6 +262,13 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
             if (!process.HasExited) process.Kill(entireProcessTree: true);
         }
         return new GameProcess.Result(process.ExitCode, string.Join('\n', output), errors.Result);
+    }
+
+    private static void Signal(string signal, int process)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, process.ToString()]);
+        kill.WaitForExit();
+        Assert.True(kill.ExitCode == 0, $"kill -{signal} {process}");
     }
 
     private string Xdotool(string arguments)

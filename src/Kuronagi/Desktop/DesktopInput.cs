@@ -10,8 +10,8 @@ namespace Kuronagi.Desktop;
 /// nothing that happened between two frames. Keys come from the window's queue of presses, so a
 /// key pressed and released within one frame still arrives, as a down and then an up. The left
 /// button is the finger; a click too quick for the window's once-a-frame state is recovered from
-/// the X server's raw button events a frame later. A script's keys enter here too, as the window's
-/// own keys, and go the same way.
+/// the X server's raw button events a frame later, where the press was made if it was made in the
+/// window. A script's keys enter here too, as the window's own keys, and go the same way.
 /// </summary>
 internal sealed class DesktopInput : IDisposable
 {
@@ -38,6 +38,7 @@ internal sealed class DesktopInput : IDisposable
         [KeyboardKey.F11] = Key.F11,
     };
 
+    private readonly Action<string> _log;
     private readonly RawButtonEvents? _raw;
     private readonly Queue<KeyboardKey> _scriptPresses = new();
     private readonly HashSet<KeyboardKey> _down = new();
@@ -53,7 +54,11 @@ internal sealed class DesktopInput : IDisposable
     private long _unmatchedSince;
     private long _frame;
 
-    public DesktopInput(Action<string> log) => _raw = RawButtonEvents.TryOpen(log);
+    public DesktopInput(Action<string> log)
+    {
+        _log = log;
+        _raw = RawButtonEvents.TryOpen(log);
+    }
 
     /// <summary>Asked for with F11; the window toggles fullscreen.</summary>
     public event Action? FullscreenToggled;
@@ -63,6 +68,13 @@ internal sealed class DesktopInput : IDisposable
     {
         if (shift) _scriptPresses.Enqueue(KeyboardKey.LeftShift);
         _scriptPresses.Enqueue(Keys.First(p => p.Value == key).Key);
+    }
+
+    /// <summary>Once the window is up: from then on only a press made in it can be recovered as a click, where it was made.</summary>
+    public void WatchWindow()
+    {
+        if (_raw is not null && !_raw.WatchPointer())
+            _log("the game's window was not found on the X server; a click elsewhere just before the pointer comes over the game may be taken for the game's");
     }
 
     public void PumpKeys(InputRouter input)
@@ -117,12 +129,12 @@ internal sealed class DesktopInput : IDisposable
                 _pointerDown = true;
                 _lastPointer = local;
             }
-            else if (MissedClick(over))
+            else if (MissedClick(mouse, over, viewport) is { } at)
             {
-                input.Enqueue(new PointerEvent(PointerAction.Press, local));
-                input.Enqueue(new PointerEvent(PointerAction.Release, local));
-                input.Enqueue(new PointerEvent(PointerAction.Move, local));
-                _lastPointer = local;
+                input.Enqueue(new PointerEvent(PointerAction.Press, at));
+                input.Enqueue(new PointerEvent(PointerAction.Release, at));
+                input.Enqueue(new PointerEvent(PointerAction.Move, over ? local : new Vector2(-1, -1)));
+                _lastPointer = over ? local : new Vector2(float.NaN);
             }
             else if ((over || _wasOver) && local != _lastPointer)
             {
@@ -165,12 +177,14 @@ internal sealed class DesktopInput : IDisposable
         if (_unmatched < -1) _unmatched = -1;
     }
 
-    private bool MissedClick(bool over)
+    /// <summary>Where in the viewport a click the window missed was made, or null when there is none for the game.</summary>
+    private Vector2? MissedClick(Vector2 mouse, bool over, Viewport viewport)
     {
-        if (_raw is null || _unmatched <= 0 || _frame <= _unmatchedSince || _raw.Releases < _raw.Presses) return false;
+        if (_raw is null || _unmatched <= 0 || _frame <= _unmatchedSince || _raw.Held) return null;
         _unmatched = 0;
-        // A click elsewhere on the screen is not the game's.
-        return over;
+        // Where the window could not be found, only the pointer's place now tells a click on the game from one elsewhere.
+        var at = _raw.PressedAt ?? (over ? mouse : null);
+        return at is { } p && viewport.Contains(p.X, p.Y) ? p - new Vector2(viewport.X, viewport.Y) : null;
     }
 
     public void Dispose() => _raw?.Dispose();

@@ -391,6 +391,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
             _shownFirstFrame = true;
             _log($"window: first interactive frame {SinceStartMs():0} ms after start");
             LearnWhenPicturesAreLost();
+            _input.WatchWindow();
         }
         // After the frame is shown, so that describing the coming scene never holds up this one.
         PrepareComingScene();

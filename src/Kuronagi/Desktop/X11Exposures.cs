@@ -29,26 +29,14 @@ internal sealed class X11Exposures : IDisposable
     private X11Exposures(IntPtr display) => _display = display;
 
     /// <summary>Watches this process's window on the X display, or null where there is no X display or no such window.</summary>
-    public static unsafe X11Exposures? TryWatch()
+    public static X11Exposures? TryWatch()
     {
         if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess) return null;
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return null;
-            // Another client's window may go while we look at it; the default handler would end the process over that.
-            var before = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&IgnoreError);
-            int watched;
-            try
-            {
-                watched = WatchOurWindows(display);
-                XSync(display, false);
-            }
-            finally
-            {
-                XSetErrorHandler(before);
-            }
-            if (watched == 0)
+            if (SelectOnOurWindows(display, ExposureMask | VisibilityChangeMask | StructureNotifyMask).Count == 0)
             {
                 XCloseDisplay(display);
                 return null;
@@ -61,17 +49,35 @@ internal sealed class X11Exposures : IDisposable
         }
     }
 
+    /// <summary>
+    /// Selects the events of the mask, for the connection given, on each window that carries our
+    /// process id, among the window manager's clients (it puts them inside frames of its own) and the
+    /// top-level windows; returns those windows.
+    /// </summary>
+    internal static unsafe List<nuint> SelectOnOurWindows(IntPtr display, long mask)
+    {
+        // Another client's window may go while we look at it; the default handler would end the process over that.
+        var before = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&IgnoreError);
+        try
+        {
+            var ours = WatchOurWindows(display, mask);
+            XSync(display, false);
+            return ours;
+        }
+        finally
+        {
+            XSetErrorHandler(before);
+        }
+    }
+
     [UnmanagedCallersOnly]
     private static int IgnoreError(IntPtr display, IntPtr error) => 0;
 
-    /// <summary>
-    /// Selects the events on each window that carries our process id, among the window manager's
-    /// clients (it puts them inside frames of its own) and the top-level windows; returns how many.
-    /// </summary>
-    private static int WatchOurWindows(IntPtr display)
+    private static List<nuint> WatchOurWindows(IntPtr display, long mask)
     {
+        var ours = new List<nuint>();
         var pidAtom = XInternAtom(display, "_NET_WM_PID", onlyIfExists: true);
-        if (pidAtom == 0) return 0;
+        if (pidAtom == 0) return ours;
         var root = XDefaultRootWindow(display);
         var candidates = new HashSet<nuint>(Longs(display, root, XInternAtom(display, "_NET_CLIENT_LIST", onlyIfExists: true)));
         if (XQueryTree(display, root, out _, out _, out var children, out uint count) != 0 && children != IntPtr.Zero)
@@ -79,14 +85,13 @@ internal sealed class X11Exposures : IDisposable
             for (int i = 0; i < count; i++) candidates.Add((nuint)Marshal.ReadIntPtr(children, i * IntPtr.Size));
             XFree(children);
         }
-        int watched = 0;
         foreach (var window in candidates)
         {
             if (Longs(display, window, pidAtom) is not [var pid] || (uint)pid != (uint)Environment.ProcessId) continue;
-            XSelectInput(display, window, ExposureMask | VisibilityChangeMask | StructureNotifyMask);
-            watched++;
+            XSelectInput(display, window, mask);
+            ours.Add(window);
         }
-        return watched;
+        return ours;
     }
 
     /// <summary>A property of 32-bit values (which arrive as C longs), or nothing when the window has no such property.</summary>
