@@ -37,6 +37,7 @@ internal sealed class GpuTextures : IDisposable
     private readonly Dictionary<PictureKey, Task<SKImage?>> _pending = new();
     private readonly Dictionary<PictureKey, Task<SKImage?>> _prepared = new();
     private readonly List<PictureSize> _wantedNow = new();
+    private readonly List<PictureSize> _wantedLater = new();
     private readonly List<PictureKey> _finished = new();
     private long _frame;
 
@@ -51,7 +52,7 @@ internal sealed class GpuTextures : IDisposable
 
     /// <summary>
     /// Says the coming frame holds this picture at that size. One on screen is rasterised by
-    /// <see cref="RasteriseWanted"/>; one off screen starts rasterising in the background. Either way the
+    /// <see cref="RasteriseWanted"/>, which then starts one off screen in the background. Either way the
     /// frame counts as using it, so the budget sweep does not throw it away before it is shown.
     /// </summary>
     public void Want(string name, int width, int height, bool onScreen)
@@ -70,14 +71,8 @@ internal sealed class GpuTextures : IDisposable
             return;
         }
         var wanted = new PictureSize(name, width, height);
-        if (onScreen)
-        {
-            if (!_wantedNow.Contains(wanted)) _wantedNow.Add(wanted);
-        }
-        else if (_pictures.Book.Contains(name))
-        {
-            _pending.Add(key, Task.Run(() => _pictures.Render(name, width, height)));
-        }
+        var list = onScreen ? _wantedNow : _wantedLater;
+        if (!list.Contains(wanted)) list.Add(wanted);
     }
 
     /// <summary>
@@ -101,13 +96,17 @@ internal sealed class GpuTextures : IDisposable
         _prepared.Clear();
     }
 
-    /// <summary>Rasterises every on-screen picture wanted since the last call, several at once, and uploads them.</summary>
+    /// <summary>
+    /// Rasterises every on-screen picture wanted since the last call, several at once, and uploads them;
+    /// then starts the off-screen ones in the background, so they do not hold up those on screen.
+    /// </summary>
     public void RasteriseWanted()
     {
         // A new scene's pictures, those made now and those on their way from the background: what the
         // frame does not show goes before they are made and uploaded, not after.
         long incoming = 0;
         foreach (var (_, width, height) in _wantedNow) incoming += 4L * width * height;
+        foreach (var (_, width, height) in _wantedLater) incoming += 4L * width * height;
         foreach (var key in _pending.Keys) incoming += 4L * key.Width * key.Height;
         if (incoming > 0 && Bytes + incoming > _budgetBytes)
         {
@@ -115,14 +114,23 @@ internal sealed class GpuTextures : IDisposable
             ProcessMemory.GiveBack();
         }
         UploadFinishedInBackground();
-        if (_wantedNow.Count == 0) return;
-        var images = _pictures.RenderAll(_wantedNow);
-        for (int i = 0; i < _wantedNow.Count; i++)
+        if (_wantedNow.Count > 0)
         {
-            var (name, width, height) = _wantedNow[i];
-            if (images[i] is { } image) Store(new PictureKey(name, width, height), image);
+            var images = _pictures.RenderAll(_wantedNow);
+            for (int i = 0; i < _wantedNow.Count; i++)
+            {
+                var (name, width, height) = _wantedNow[i];
+                if (images[i] is { } image) Store(new PictureKey(name, width, height), image);
+            }
+            _wantedNow.Clear();
         }
-        _wantedNow.Clear();
+        foreach (var (name, width, height) in _wantedLater)
+        {
+            var key = new PictureKey(name, width, height);
+            if (_pictures.Book.Contains(name) && !_pictureTextures.ContainsKey(key) && !_pending.ContainsKey(key))
+                _pending.Add(key, Task.Run(() => _pictures.Render(name, width, height)));
+        }
+        _wantedLater.Clear();
     }
 
     /// <summary>The picture at exactly that pixel size; false for a name the book does not know.</summary>
