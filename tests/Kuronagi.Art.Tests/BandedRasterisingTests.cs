@@ -17,7 +17,7 @@ public sealed class BandedRasterisingTests(ITestOutputHelper output)
     private static readonly Lazy<ArtLibrary> Art = new(() => ArtLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content"), _ => { }));
 
     [Theory]
-    [InlineData("s01_room_left", 540, 755)]
+    [InlineData("s09_room_left", 1080, 1510)]
     [InlineData("s01_room_left", 1080, 1510)]
     [InlineData("s05_room_right", 1080, 1510)]
     [InlineData("s15_room_left", 1440, 2013)]

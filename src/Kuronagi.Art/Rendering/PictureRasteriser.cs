@@ -216,8 +216,11 @@ public readonly record struct BandLayout(int Height, int Count, int Margin)
     /// <summary>Margin above and below a band, in the picture's own canvas units.</summary>
     private const float MarginUnits = 256;
 
-    /// <summary>Pictures smaller than this many pixels are drawn whole: banding would not pay.</summary>
-    private const int MinPixels = 512 * 512;
+    /// <summary>
+    /// Pictures smaller than this many pixels are drawn whole: below it the margins drawn twice cost
+    /// more than the bands save, once the other pictures of a scene keep the threads busy.
+    /// </summary>
+    private const int MinPixels = 1024 * 1024;
 
     private const int BandsOfBigPicture = 4;
 
