@@ -111,6 +111,42 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 
+    /// <summary>
+    /// A flick: the button goes down on the key's slot and the pointer is already over the lock when
+    /// the game next reads the mouse (held up here, so both fall in one frame). The press belongs to
+    /// the slot, so the key is dragged onto the lock and opens it; read where the pointer had gone,
+    /// the press landed on the lock and the room took it for a swipe.
+    /// </summary>
+    [Fact]
+    public void A_drag_whose_pointer_has_moved_on_when_the_press_is_read_starts_where_it_was_pressed()
+    {
+        const int SlotX = 67, SlotY = 895, LockX = 360, LockY = 440;
+        var run = PlayWhileSending(
+            ["set-pref CLEAR_KEY 1", "set-pref SHOW_HOWTO 1", "wait 0.6", "tap continueBtn", "wait 0.5", "tap-call SelectStage 1", "wait 0.3",
+                "tap FirstView_Btn", "wait 1", "tap LeftBtn", "wait 1", "tap chest_Close", "tap key", "tap PopOkBtn", "tap RightBtn", "wait 1",
+                "expect-visible item:item/key_1", "echo ready", "wait 2", "expect-hidden lockobj", "expect-visible Open1_Obj"],
+            window =>
+            {
+                Xdotool($"mousemove --window {window} {SlotX} {SlotY}");
+                int game = int.Parse(Xdotool($"getwindowpid {window}").Trim());
+                Signal("STOP", game);
+                try
+                {
+                    Xdotool("mousedown 1");
+                    Xdotool($"mousemove --window {window} {(SlotX + LockX) / 2} {(SlotY + LockY) / 2}");
+                    Xdotool($"mousemove --window {window} {LockX} {LockY}");
+                }
+                finally
+                {
+                    Signal("CONT", game);
+                }
+                Thread.Sleep(300);
+                Xdotool("mouseup 1");
+            });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
     /// <summary>A script's keys enter the window where its real keys do, so these play the window's own keyboard path.</summary>
     [Theory]
     [InlineData("keys_every_screen")]

@@ -112,7 +112,7 @@ internal sealed class DesktopInput : IDisposable
         var local = mouse - new Vector2(viewport.X, viewport.Y);
         bool over = !viewport.IsEmpty && viewport.Contains(mouse.X, mouse.Y) && Raylib.IsCursorOnScreen();
         bool pressedNow = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        CountRawPresses(pressedNow);
+        bool serverSawIt = CountRawPresses(pressedNow);
         // A mouse resting where the window opened hovers nothing until it moves.
         if (!_mouseSeen && over && !pressedNow)
         {
@@ -125,9 +125,12 @@ internal sealed class DesktopInput : IDisposable
         {
             if (pressedNow && over)
             {
-                input.Enqueue(new PointerEvent(PointerAction.Press, local));
+                // A quick flick leaves the place it was pressed within the same frame: the press belongs
+                // where it was made (the slot of an item dragged away), and the move to here follows.
+                var at = PressPlace(local, viewport, serverSawIt);
+                input.Enqueue(new PointerEvent(PointerAction.Press, at));
                 _pointerDown = true;
-                _lastPointer = local;
+                _lastPointer = at;
             }
             else if (MissedClick(mouse, over, viewport) is { } at)
             {
@@ -164,18 +167,25 @@ internal sealed class DesktopInput : IDisposable
     /// window's may each be a frame ahead of the other, so a press only the server saw counts as
     /// missed once it is a frame old and its release has come too.
     /// </summary>
-    private void CountRawPresses(bool windowShowedPress)
+    /// <returns>Whether the press the window showed is one the server reported, so its place is known.</returns>
+    private bool CountRawPresses(bool windowShowedPress)
     {
-        if (_raw is null) return;
+        if (_raw is null) return false;
         _raw.Drain();
         long fresh = _raw.Presses - _rawPressesSeen;
         _rawPressesSeen = _raw.Presses;
         if (fresh > 0 && _unmatched <= 0) _unmatchedSince = _frame;
         _unmatched += fresh;
+        bool matched = windowShowedPress && _unmatched > 0;
         if (windowShowedPress) _unmatched--;
         // The window seeing presses the server did not report must not bank credit for later.
         if (_unmatched < -1) _unmatched = -1;
+        return matched;
     }
+
+    /// <summary>Where in the viewport the press the window shows now was made: the server's place for it when the server reported it, else where the pointer is.</summary>
+    private Vector2 PressPlace(Vector2 local, Viewport viewport, bool serverSawIt) =>
+        serverSawIt && _raw?.PressedAt is { } p && viewport.Contains(p.X, p.Y) ? p - new Vector2(viewport.X, viewport.Y) : local;
 
     /// <summary>Where in the viewport a click the window missed was made, or null when there is none for the game.</summary>
     private Vector2? MissedClick(Vector2 mouse, bool over, Viewport viewport)
