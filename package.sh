@@ -10,20 +10,14 @@
 # Usage: ./package.sh [linux-x64|win-x64|osx-arm64|osx-x64 ...]   (default: all four)
 set -euo pipefail
 cd "$(dirname "$0")"
+source tools/install-missing.sh
 
 targets=("$@")
 ((${#targets[@]})) || targets=(linux-x64 win-x64 osx-arm64 osx-x64)
 work=artifacts/package
 if [[ " ${targets[*]} " == *" linux-x64 "* ]]; then
     # Native compilation links with the system's C toolchain.
-    missing=()
-    command -v gcc >/dev/null 2>&1 || command -v clang >/dev/null 2>&1 || missing+=(gcc)
-    [ -e /usr/include/zlib.h ] || missing+=(zlib1g-dev)
-    if ((${#missing[@]})); then
-        echo "installing ${missing[*]}"
-        sudo=""; [ "$(id -u)" = 0 ] || sudo="sudo"
-        $sudo apt-get update -qq >/dev/null && $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}" >/dev/null
-    fi
+    install_missing $(native_toolchain_missing)
 fi
 mkdir -p dist
 rm -rf "$work"

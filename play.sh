@@ -7,16 +7,12 @@
 # content file changed.
 set -euo pipefail
 cd "$(dirname "$0")"
+source tools/install-missing.sh
 
 missing=()
 if [ -z "${DISPLAY:-}" ]; then command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb); fi
-command -v gcc >/dev/null 2>&1 || command -v clang >/dev/null 2>&1 || missing+=(gcc)
-[ -e /usr/include/zlib.h ] || missing+=(zlib1g-dev)
-if ((${#missing[@]})); then
-    echo "installing ${missing[*]}"
-    sudo=""; [ "$(id -u)" = 0 ] || sudo="sudo"
-    $sudo apt-get update -qq >/dev/null && $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}" >/dev/null
-fi
+missing+=($(native_toolchain_missing))
+install_missing "${missing[@]}"
 
 play=artifacts/play
 built="$play/built"

@@ -6,6 +6,7 @@
 # Ends with one line: "N passed, N failed", each test counted once however many locales it ran under.
 set -uo pipefail
 cd "$(dirname "$0")"
+source tools/install-missing.sh
 
 missing=()
 command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb)
@@ -20,11 +21,7 @@ if [ "${KURONAGI_PACKAGE_TESTS:-}" = 1 ]; then
     [ -x /usr/lib/wine/wine64 ] || command -v wine >/dev/null 2>&1 || missing+=(wine64)
     command -v file >/dev/null 2>&1 || missing+=(file)
 fi
-if ((${#missing[@]})); then
-    echo "installing ${missing[*]}"
-    sudo=""; [ "$(id -u)" = 0 ] || sudo="sudo"
-    $sudo apt-get update -qq >/dev/null && $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}" >/dev/null
-fi
+install_missing "${missing[@]}"
 
 xvfb_pid=""
 if [ -z "${DISPLAY:-}" ]; then

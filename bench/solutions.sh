@@ -8,15 +8,9 @@
 # change.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source tools/install-missing.sh
 
-missing=()
-command -v gcc >/dev/null 2>&1 || command -v clang >/dev/null 2>&1 || missing+=(gcc)
-[ -e /usr/include/zlib.h ] || missing+=(zlib1g-dev)
-if ((${#missing[@]})); then
-    echo "installing ${missing[*]}"
-    sudo=""; [ "$(id -u)" = 0 ] || sudo="sudo"
-    $sudo apt-get update -qq >/dev/null && $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}" >/dev/null
-fi
+install_missing $(native_toolchain_missing)
 
 out=artifacts/bench/solutions
 # Its own build folders, so that it never disturbs the checkout's build or a test run.
