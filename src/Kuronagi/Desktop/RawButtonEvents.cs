@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using static Kuronagi.Desktop.Xlib;
 
 namespace Kuronagi.Desktop;
 
@@ -190,44 +191,9 @@ internal sealed class RawButtonEvents : IDisposable
         Marshal.FreeHGlobal(_event);
     }
 
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
-
-    [DllImport("libX11.so.6")]
-    private static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XDefaultRootWindow(IntPtr display);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XFlush(IntPtr display);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XPending(IntPtr display);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XNextEvent(IntPtr display, IntPtr e);
-
-    [DllImport("libX11.so.6")]
-    private static extern bool XGetEventData(IntPtr display, IntPtr cookie);
-
-    [DllImport("libX11.so.6")]
-    private static extern void XFreeEventData(IntPtr display, IntPtr cookie);
-
-    [DllImport("libX11.so.6")]
-    private static extern bool XQueryPointer(IntPtr display, nuint window, out nuint root, out nuint child,
-        out int rootX, out int rootY, out int x, out int y, out uint buttons);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XGetGeometry(IntPtr display, nuint drawable, out nuint root, out int x, out int y,
-        out uint width, out uint height, out uint border, out uint depth);
-
     [DllImport("libXi.so.6")]
     private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
 
     [DllImport("libXi.so.6")]
-    private static extern int XISelectEvents(IntPtr display, IntPtr window, IntPtr masks, int count);
+    private static extern int XISelectEvents(IntPtr display, nuint window, IntPtr masks, int count);
 }

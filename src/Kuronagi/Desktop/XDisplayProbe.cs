@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using static Kuronagi.Desktop.Xlib;
 
 namespace Kuronagi.Desktop;
 
@@ -22,10 +22,4 @@ internal static class XDisplayProbe
             return false;
         }
     }
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
 }
