@@ -15,6 +15,10 @@ public sealed class PictureRasteriser(PictureBook book, long maxCacheBytes = Pic
 {
     public const long DefaultCacheBytes = 256L * 1024 * 1024;
 
+    // Skia switches to the processor's wider drawing routines (AVX2 where there are) only when told to
+    // start; left alone it stays on the SSE2 ones and takes a fifth longer over a room. The pixels are the same.
+    static PictureRasteriser() => SKGraphics.Init();
+
     private readonly ImageCache<(string Name, int Width, int Height), SKImage> _cache = new(maxCacheBytes);
 
     public PictureBook Book => book;

@@ -24,6 +24,9 @@ public sealed class TextRasteriser : IDisposable
     public const string FontFamily = Typefaces.Sans;
     public const long DefaultCacheBytes = 64L * 1024 * 1024;
 
+    // As the picture rasteriser does: Skia's routines for this processor, not its SSE2 ones.
+    static TextRasteriser() => SKGraphics.Init();
+
     /// <summary>Room around the laid-out text for antialiasing and glyphs that reach past their advance.</summary>
     private const int Padding = 2;
 
