@@ -54,6 +54,9 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     /// <summary>How often the window looks for a second copy's call: a look is one question to the file system.</summary>
     private const int CallCheckFrames = 20;
 
+    /// <summary>How far into a frame uploads ahead may go: the rest is the frame's showing and the window system's.</summary>
+    private const double UploadShareOfFrame = 0.6;
+
     private readonly Action<string> _log;
     private readonly ArtLibrary _art;
     private readonly WindowRenderer _renderer;
@@ -368,12 +371,14 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         {
             // Nothing moved: the window keeps its picture; input is still read every frame.
             Raylib.PollInputEvents();
+            UploadAheadInSpareTime(started);
             if (_targetFps > 0) WaitOutFrame(started);
         }
         else
         {
             Raylib.BeginDrawing();
             _renderer.Draw(_drawList, _viewport);
+            UploadAheadInSpareTime(started);
             Raylib.EndDrawing();
             _lastShown = Stopwatch.GetTimestamp();
             _framesShown++;
@@ -420,6 +425,18 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         if (World.ComingScene is not { } coming || _describedAhead == (coming, World.SceneVisit)) return;
         _describedAhead = (coming, World.SceneVisit);
         if (World.DescribeAhead(coming, _comingFrame)) _renderer.Prepare(_comingFrame, _viewport);
+    }
+
+    /// <summary>
+    /// Pictures made for a coming frame (the title's, while the splash shows) go up to the GPU in what
+    /// is left of this frame's time once its own work is done, up to a share of the frame that leaves
+    /// room for showing it: the coming frame then only draws them, and this one is not late. Frames
+    /// drawn as fast as they can be have no time to spare.
+    /// </summary>
+    private void UploadAheadInSpareTime(long started)
+    {
+        if (_targetFps <= 0) return;
+        _renderer.UploadPrepared(started + (long)(UploadShareOfFrame * Stopwatch.Frequency / _targetFps));
     }
 
     private static unsafe void SavePng(Raylib_cs.Image image, string path)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Kuronagi.Art.Kit;
 using Kuronagi.Art.Rendering;
@@ -17,7 +18,8 @@ namespace Kuronagi.Desktop;
 /// drawn for half a minute is freed (so going back to a recent scene costs no rasterising), and when
 /// the budget (a few windows' worth of pixels) would be exceeded everything not in the current frame
 /// goes, before the new pictures are uploaded, so a stage change or a resize does not pile textures up;
-/// the freed memory is handed back to the system.
+/// the freed memory is handed back to the system. Pictures prepared for a coming frame are uploaded in
+/// the spare time of the frames before it, a band of rows at a time, so that frame only draws them.
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
@@ -27,6 +29,9 @@ internal sealed class GpuTextures : IDisposable
     public const int WindowsInBudget = 4;
     private const int UnusedFramesBeforeFree = 30 * 60;
     private const int SweepEveryFrames = 60;
+
+    /// <summary>About a millisecond of uploading: a big picture goes up over several frames' spare time.</summary>
+    private const int BandBytes = 1 << 20;
 
     private readonly PictureRasteriser _pictures;
     private readonly TextRasteriser _texts;
@@ -39,6 +44,8 @@ internal sealed class GpuTextures : IDisposable
     private readonly List<PictureSize> _wantedNow = new();
     private readonly List<PictureSize> _wantedLater = new();
     private readonly List<PictureKey> _finished = new();
+    private readonly HashSet<PictureKey> _uploadedAhead = new();
+    private BandedUpload? _uploading;
     private long _frame;
 
     public GpuTextures(PictureBook book, Action<string> log, long budgetBytes = DefaultBudgetBytes)
@@ -58,9 +65,11 @@ internal sealed class GpuTextures : IDisposable
     public void Want(string name, int width, int height, bool onScreen)
     {
         var key = new PictureKey(name, width, height);
+        if (_uploading?.Key == key) FinishUploading();
         if (_pictureTextures.TryGetValue(key, out _))
         {
             CollectionsMarshal.GetValueRefOrNullRef(_pictureTextures, key).LastUsedFrame = _frame;
+            if (_uploadedAhead.Count > 0) _uploadedAhead.Remove(key);
             return;
         }
         // One already rasterising in the background is waited for when drawn, not rasterised twice.
@@ -87,13 +96,74 @@ internal sealed class GpuTextures : IDisposable
         if (_pictures.Book.Contains(name)) _prepared.Add(key, Task.Run(() => _pictures.Render(name, width, height)));
     }
 
-    /// <summary>Frees the prepared pictures no frame has wanted (once they are made, without waiting for them).</summary>
+    /// <summary>
+    /// Frees the prepared pictures no frame has wanted (once they are made, without waiting for them),
+    /// and those uploaded ahead that no frame has drawn.
+    /// </summary>
     public void DropPrepared()
     {
+        if (_uploading is { } uploading)
+        {
+            _uploading = null;
+            uploading.Image.Dispose();
+            Free(uploading.Entry);
+        }
+        foreach (var key in _uploadedAhead)
+            if (_pictureTextures.Remove(key, out var entry)) Free(entry);
+        _uploadedAhead.Clear();
         if (_prepared.Count == 0) return;
         foreach (var task in _prepared.Values)
             task.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskScheduler.Default);
         _prepared.Clear();
+    }
+
+    /// <summary>
+    /// Uploads the prepared pictures that are made, a band of rows at a time, until
+    /// <paramref name="deadline"/> (a <see cref="Stopwatch"/> timestamp) or the budget is reached. A
+    /// picture on its way is drawn by no frame until its last band is in, or a frame wants it.
+    /// </summary>
+    public void UploadPrepared(long deadline)
+    {
+        while (Stopwatch.GetTimestamp() < deadline)
+        {
+            if (_uploading is null && !StartUploadingPrepared()) return;
+            if (_uploading!.UploadBand()) FinishUploading();
+        }
+    }
+
+    private bool StartUploadingPrepared()
+    {
+        foreach (var (key, task) in _prepared)
+        {
+            if (!task.IsCompleted) continue;
+            long bytes = 4L * key.Width * key.Height;
+            if (Bytes + bytes > _budgetBytes) return false;
+            _prepared.Remove(key);
+            if (!task.IsCompletedSuccessfully || task.Result is not { } image) continue;
+            var uploading = BandedUpload.Start(key, image);
+            if (uploading is null)
+            {
+                Store(key, image);
+                _uploadedAhead.Add(key);
+                continue;
+            }
+            Bytes += uploading.Entry.Bytes;
+            _uploading = uploading;
+            return true;
+        }
+        return false;
+    }
+
+    private void FinishUploading()
+    {
+        var uploading = _uploading!;
+        _uploading = null;
+        while (!uploading.UploadBand()) { }
+        uploading.Image.Dispose();
+        var entry = uploading.Entry;
+        entry.LastUsedFrame = _frame;
+        _pictureTextures[uploading.Key] = entry;
+        _uploadedAhead.Add(uploading.Key);
     }
 
     /// <summary>
@@ -137,6 +207,7 @@ internal sealed class GpuTextures : IDisposable
     public bool TryGetPicture(string name, int width, int height, out Texture2D texture)
     {
         var key = new PictureKey(name, width, height);
+        if (_uploading?.Key == key) FinishUploading();
         if (!_pictureTextures.ContainsKey(key))
         {
             var image = _pending.Remove(key, out var task) ? task.Result : _pictures.Render(name, width, height);
@@ -150,6 +221,7 @@ internal sealed class GpuTextures : IDisposable
         ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_pictureTextures, key);
         entry.LastUsedFrame = _frame;
         texture = entry.Texture;
+        if (_uploadedAhead.Count > 0) _uploadedAhead.Remove(key);
         return true;
     }
 
@@ -196,6 +268,12 @@ internal sealed class GpuTextures : IDisposable
 
     public void Dispose()
     {
+        if (_uploading is { } uploading)
+        {
+            _uploading = null;
+            uploading.Image.Dispose();
+            Free(uploading.Entry);
+        }
         foreach (var task in _pending.Values.Concat(_prepared.Values))
         {
             task.Wait();
@@ -229,6 +307,7 @@ internal sealed class GpuTextures : IDisposable
             var entry = Upload(image, 0, 0);
             entry.LastUsedFrame = _frame;
             _pictureTextures[key] = entry;
+            if (_uploadedAhead.Count > 0) _uploadedAhead.Remove(key);
         }
     }
 
@@ -236,7 +315,11 @@ internal sealed class GpuTextures : IDisposable
     {
         // Removing while enumerating is allowed for Dictionary and allocates nothing.
         foreach (var (key, entry) in _pictureTextures)
-            if (entry.LastUsedFrame < frame && _pictureTextures.Remove(key)) Free(entry);
+            if (entry.LastUsedFrame < frame && _pictureTextures.Remove(key))
+            {
+                Free(entry);
+                _uploadedAhead.Remove(key);
+            }
         foreach (var (key, entry) in _textTextures)
             if (entry.LastUsedFrame < frame && _textTextures.Remove(key)) Free(entry);
     }
@@ -280,6 +363,47 @@ internal sealed class GpuTextures : IDisposable
     }
 
     private readonly record struct PictureKey(string Name, int Width, int Height);
+
+    /// <summary>A rasterised picture going up into its texture a band of rows at a time; the image is kept until the last band is in.</summary>
+    private sealed class BandedUpload
+    {
+        private int _rowsDone;
+
+        private BandedUpload(PictureKey key, SKImage image, Entry entry) => (Key, Image, Entry) = (key, image, entry);
+
+        public PictureKey Key { get; }
+        public SKImage Image { get; }
+        public Entry Entry { get; }
+
+        /// <summary>An empty texture for the image, or null for an image whose rows are not packed (uploaded whole instead).</summary>
+        public static unsafe BandedUpload? Start(PictureKey key, SKImage image)
+        {
+            using var pixmap = image.PeekPixels();
+            if (pixmap is null || pixmap.RowBytes != pixmap.Width * 4) return null;
+            var texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, pixmap.Width, pixmap.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = pixmap.Width,
+                Height = pixmap.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return new BandedUpload(key, image, new Entry { Texture = texture, Bytes = 4L * pixmap.Width * pixmap.Height });
+        }
+
+        /// <summary>Uploads the next band; true once every row is in.</summary>
+        public unsafe bool UploadBand()
+        {
+            using var pixmap = Image.PeekPixels();
+            int width = pixmap.Width, height = pixmap.Height;
+            int rows = Math.Min(Math.Max(1, BandBytes / (width * 4)), height - _rowsDone);
+            if (rows > 0)
+                Rlgl.UpdateTexture(Entry.Texture.Id, 0, _rowsDone, width, rows, PixelFormat.UncompressedR8G8B8A8,
+                    (byte*)pixmap.GetPixels() + (long)_rowsDone * pixmap.RowBytes);
+            _rowsDone += rows;
+            return _rowsDone >= height;
+        }
+    }
 
     private readonly record struct TextKey(string Text, TextStyle Style, Rgba Color, int Width, int Height);
 

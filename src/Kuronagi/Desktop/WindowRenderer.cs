@@ -178,6 +178,9 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     /// <summary>Lets go of the prepared pictures no frame has drawn.</summary>
     public void DropPrepared() => _textures.DropPrepared();
 
+    /// <summary>Uploads prepared pictures until <paramref name="deadline"/> (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
+    public void UploadPrepared(long deadline) => _textures.UploadPrepared(deadline);
+
     /// <summary>Tells the textures every picture of the frame, so the missing ones are rasterised together.</summary>
     private void WantPictures(DrawList frame, Viewport viewport)
     {
