@@ -3,7 +3,8 @@
 # beside the baseline it is divided by, measured in the same run with the two taking turns, several
 # rounds each, min/median, at each window size:
 #   start-up to the first frame (window: an empty Raylib window; headless: a bare .NET process),
-#   the title becoming interactive, stage loads (scene change to the stage's first frame),
+#   the title becoming interactive, stage loads (scene change to the stage's first frame; tapped at once,
+#   and with the pointer resting on the button first, as a mouse does),
 #   window frame p99 still and moving (a window drawing one full-window texture a frame),
 #   idle processor time at 60 fps (the empty window), peak memory after visiting every stage,
 #   bytes allocated per steady frame on every stage, and every stage's solution in one process

@@ -79,14 +79,18 @@ internal static partial class Table
         new("title interactive (first frame + 0.5 s splash + title drawn)", "title interactive", "ms", "empty first frame", "empty window", "<= 750 ms"),
         new("start-up, window, ./play.sh's native game (to the first frame)", "player first frame", "ms", "empty first frame", "empty window", "<= 250 ms"),
         new("title interactive, ./play.sh's native game", "player title interactive", "ms", "empty first frame", "empty window", "<= 750 ms"),
-        new("stage load, median of 20 stages", "stage load median", "ms", "blit p99", "one-blit frame p99", size == "540x960" ? "<= 50 ms" : "<= 100 ms at 1080x1920"),
-        new("stage load, slowest of 20 stages", "stage load max", "ms", "blit p99", "one-blit frame p99", size == "540x960" ? "<= 50 ms" : "<= 100 ms at 1080x1920"),
+        new("stage load, median of 20, pointer resting 0.3 s on the button", "stage load pointed median", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
+        new("stage load, slowest of 20, pointer resting 0.3 s on the button", "stage load pointed max", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
+        new("stage load, median of 20, tapped at once", "stage load median", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
+        new("stage load, slowest of 20, tapped at once", "stage load max", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
         new("select screen after a stage's 0.5 s way back, median of 20", "select after wait", "ms", "blit p99", "one-blit frame p99", "(made during the wait)"),
         new("window frame p99, still scene (stage 1)", "still p99", "ms", "blit p99", "empty frame + one blit, p99", "ratio <= 1.1"),
         new("window frame p99, snakes moving (stage 15)", "moving p99", "ms", "blit p99", "empty frame + one blit, p99", "ratio <= 1.5"),
         new("idle CPU at 60 fps, nothing moving (stage 1)", "still idle", "%", "empty idle", "empty window at 60 fps", "<= 5 %"),
-        new("peak memory after visiting all 20 stages", "peak memory", "MiB", "empty peak", "empty window", "<= 250 MiB at 1080x1920"),
+        new("peak memory after visiting all 20 stages (the higher of the two ways in)", "peak memory", "MiB", "empty peak", "empty window", "<= 250 MiB at 1080x1920"),
     ];
+
+    private static string StageLoadGoal(string size) => size == "540x960" ? "<= 50 ms" : "<= 100 ms at 1080x1920";
 
     private static void Print(string title, Figures figures, Row[] rows)
     {
@@ -217,15 +221,32 @@ internal static partial class Table
             f.Add("moving p99", Number(moving, @"window \d+x\d+: .* p99 ([\d.]+) ms"));
 
             var every = Run(_game, "--lang", "ja", "--window", size, "--ads", "none", "--script", Path.Combine(root, "bench/scripts/every_stage.script"), "--bench-frames", "1", "--data-dir", Data());
-            var loads = StageLoad().Matches(every).Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
-            if (loads.Count > 0)
-            {
-                f.Add("stage load median", Median(loads));
-                f.Add("stage load max", loads.Max());
-            }
-            f.Add("peak memory", Number(every, @"peak memory (\d+) MiB"));
+            AddStageLoads(f, every, "stage load");
+            var pointed = Run(_game, "--lang", "ja", "--window", size, "--ads", "none", "--script", PointedEveryStageScript(), "--bench-frames", "1", "--data-dir", Data());
+            AddStageLoads(f, pointed, "stage load pointed");
+            f.Add("peak memory", Math.Max(Number(every, @"peak memory (\d+) MiB"), Number(pointed, @"peak memory (\d+) MiB")));
             var selects = SelectLoad().Matches(every).Skip(1).Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
             if (selects.Count > 0) f.Add("select after wait", Median(selects));
+        }
+
+        private static void AddStageLoads(Figures f, string output, string figure)
+        {
+            var loads = StageLoad().Matches(output).Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
+            if (loads.Count == 0) return;
+            f.Add(figure + " median", Median(loads));
+            f.Add(figure + " max", loads.Max());
+        }
+
+        /// <summary>The every-stage visit as a mouse makes it: the pointer comes to rest on a stage's button 0.3 s before the click.</summary>
+        private string PointedEveryStageScript()
+        {
+            var path = Path.Combine(work, "every_stage_pointed.script");
+            if (!File.Exists(path))
+                File.WriteAllLines(path, File.ReadAllLines(Path.Combine(root, "bench/scripts/every_stage.script"))
+                    .SelectMany(line => line.StartsWith("tap-call SelectStage ", StringComparison.Ordinal)
+                        ? new[] { "hover-call" + line["tap-call".Length..], "wait 0.3", line }
+                        : [line]));
+            return path;
         }
 
         /// <summary>A script from the title into the stage, optionally to its other room (stage 15's snakes), then a wait.</summary>

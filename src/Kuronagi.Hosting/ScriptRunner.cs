@@ -55,6 +55,8 @@ public sealed class ScriptFailure(string file, int line, string text, string mes
 /// (<c>none</c> for nothing).
 /// <c>tapat X Y</c> taps a point of the reference canvas; <c>tapat NAME X Y</c> a point in canvas units
 /// from an object's top-left corner, which stays on the object at any window shape.
+/// <c>hover NAME</c> and <c>hover-call METHOD [INT]</c> bring the pointer over an object without pressing
+/// (with keys only: give it the focus), as a mouse does on its way to a click.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -118,6 +120,12 @@ public sealed class ScriptRunner
                 Need(words, 2, 3);
                 int? argument = words.Length == 3 ? ParseInt(words[2]) : null;
                 return Tap(() => FindBoundTo(words[1], argument));
+            case "hover":
+                Need(words, 2);
+                return Hover(FindTarget(words[1]));
+            case "hover-call":
+                Need(words, 2, 3);
+                return Hover(FindBoundTo(words[1], words.Length == 3 ? ParseInt(words[2]) : null));
             case "tapat" when words.Length == 4:
                 return KeyboardOnly
                     ? KeyTap(FindTarget(words[1]), new Vector2(ParseFloat(words[2]), ParseFloat(words[3])))
@@ -376,6 +384,19 @@ public sealed class ScriptRunner
         var point = CenterOf(target);
         Reaching?.Invoke(new ScriptReach(target, point, IsDrop: false));
         foreach (var frame in TapAt(point)) yield return frame;
+    }
+
+    private IEnumerable<bool> Hover(GameObject target)
+    {
+        foreach (var frame in GoTo(target)) yield return frame;
+        if (KeyboardOnly)
+        {
+            if (ControlAt(CenterOf(target)) is { } control)
+                foreach (var frame in TabTo(control)) yield return frame;
+            yield break;
+        }
+        World.Input.Enqueue(new PointerEvent(PointerAction.Move, CenterOf(target)));
+        yield return true;
     }
 
     private IEnumerable<bool> TapAt(Vector2 point)

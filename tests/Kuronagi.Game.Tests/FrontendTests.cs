@@ -67,6 +67,29 @@ public class FrontendTests
         Assert.Contains("play_start_" + openStage, events);
     }
 
+    /// <summary>
+    /// Where the pointer or the keyboard focus rests on an open stage, the window may make that stage's
+    /// pictures before the tap; passing over a button, or resting on a locked one, says nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("hover Stage03\nwait 0.2", "StageScene_03")]
+    [InlineData("hover Stage03\nwait 0.05", null)]
+    [InlineData("hover Stage03\nwait 0.05\nhover Stage05\nwait 0.2", "StageScene_05")]
+    [InlineData("hover Stage03\nwait 0.2\nhover Stage05\nwait 0.2", "StageScene_05")]
+    [InlineData("hover Stage09\nwait 0.5", null)]
+    [InlineData("key Tab until Stage06\nwait 0.2", "StageScene_06")]
+    public void Resting_on_an_open_stage_says_it_is_coming(string rest, string? coming)
+    {
+        using var game = Seeded(new GamePlay("ja"), ("CLEAR_KEY", 7));
+        game.Play(ToSelectByContinue + "wait 0.5");
+        Assert.Null(game.Host.World.ComingScene);
+
+        game.Play(rest);
+
+        Assert.Equal(coming, game.Host.World.ComingScene);
+        game.Play("expect-scene SelectScene");
+    }
+
     public static TheoryData<string, string, string, string> MenuChanges => new()
     {
         { "TitleScene", "", "continueBtn", "SelectScene" },

@@ -14,12 +14,18 @@ public sealed class SelectManager : Component
 {
     private const int PictureCount = 12;
 
+    /// <summary>How long the pointer or the keyboard focus rests on an open stage before the host is told that stage is coming.</summary>
+    private const float RestBeforeExpecting = 0.12f;
+
     public Canvas canvasUI = null!;
     /// <summary>The stage buttons "Stage01" on, in stage order.</summary>
     [SceneOptional] public GameObject[] btns = [];
     public Image AlIcon = null!;
     public string album_en = "";
     public GameObject allbum_New = null!;
+
+    private GameObject? _resting;
+    private float _restedFor;
 
     protected override void OnCreated()
     {
@@ -46,7 +52,29 @@ public sealed class SelectManager : Component
         if (AlbumHoldsNewPicture()) allbum_New.SetActive(true);
     }
 
+    /// <summary>
+    /// A stage button pressed, or rested on by the pointer or the keyboard focus, is most likely the next
+    /// scene: the host may make its pictures while the player's finger is still on its way down. Only a
+    /// hint; passing over buttons on the way to another says nothing.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        var input = World.Input;
+        var candidate = input.Pressed ?? input.Hovered ?? input.Keyboard.Focused;
+        if (candidate != _resting)
+        {
+            _resting = candidate;
+            _restedFor = 0;
+        }
+        else _restedFor += World.DeltaTime;
+        if (_resting is null || (_restedFor < RestBeforeExpecting && _resting != input.Pressed)) return;
+        int stage = Array.IndexOf(btns, _resting) + 1;
+        if (stage > 0 && CanEnter(stage)) World.ExpectScene(Util.StageSceneName(stage));
+    }
+
     private int ClearedStage => World.Preferences.GetInt(Util.CLEAR_KEY, 0);
+
+    private bool CanEnter(int stage) => World.Device.Platform == RuntimePlatform.Development || ClearedStage >= stage - 1;
 
     private bool AlbumHoldsNewPicture()
     {
@@ -59,8 +87,7 @@ public sealed class SelectManager : Component
     /// <summary>Loads an open stage at once; a locked one ignores the press, except in a development run.</summary>
     public void SelectStage(int st)
     {
-        bool development = World.Device.Platform == RuntimePlatform.Development;
-        if (!development && ClearedStage < st - 1) return;
+        if (!CanEnter(st)) return;
         if (World.SceneChangePending) return;
         SoundControl.Instance.playSE(SEConst.tap, false);
         GameManager.StageNumber = st;

@@ -419,10 +419,15 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     private bool PictureLost() =>
         _exposures?.PictureLost() ?? (!_keepsPicture && Stopwatch.GetElapsedTime(_lastShown).TotalSeconds >= StillRefreshSeconds);
 
-    /// <summary>While a scene change waits out its timer, the coming scene's pictures are made in the background.</summary>
+    /// <summary>
+    /// While a scene change waits out its timer, or the scene says which one it expects next (the stage
+    /// whose button the pointer rests on), that scene's pictures are made in the background.
+    /// </summary>
     private void PrepareComingScene()
     {
         if (World.ComingScene is not { } coming || _describedAhead == (coming, World.SceneVisit)) return;
+        // Another one is expected now (the pointer moved on to another stage): the first one's pictures go.
+        if (_describedAhead?.FromVisit == World.SceneVisit) _renderer.DropPrepared();
         _describedAhead = (coming, World.SceneVisit);
         if (World.DescribeAhead(coming, _comingFrame)) _renderer.Prepare(_comingFrame, _viewport);
     }

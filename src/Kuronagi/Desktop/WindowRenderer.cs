@@ -154,24 +154,21 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     }
 
     /// <summary>
-    /// Starts making the pictures of a frame still to come (a coming scene as its file defines it), on
-    /// screen first, so that they are ready, or nearly, when that frame is drawn.
+    /// Starts making the on-screen pictures of a frame still to come (a coming scene as its file defines
+    /// it), so that they are ready, or nearly, when that frame is drawn. What is off screen (the other
+    /// room) is made in the background once the scene is there, so a guess that proves wrong holds less.
     /// </summary>
     public void Prepare(DrawList coming, Viewport viewport)
     {
         if (viewport.IsEmpty) return;
         var screen = new PixelRect(viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height);
-        for (int pass = 0; pass < 2; pass++)
+        var commands = coming.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
-            bool onScreen = pass == 0;
-            var commands = coming.Commands;
-            for (int i = 0; i < commands.Count; i++)
-            {
-                var command = commands[i];
-                if (command.Kind != DrawKind.Picture || command.Picture is null || command.Color.A <= 0) continue;
-                var target = FrameChanges.ToPixels(command.Rect, viewport);
-                if (target.Overlaps(screen) == onScreen) _textures.Prepare(command.Picture, target.Width, target.Height);
-            }
+            var command = commands[i];
+            if (command.Kind != DrawKind.Picture || command.Picture is null || command.Color.A <= 0) continue;
+            var target = FrameChanges.ToPixels(command.Rect, viewport);
+            if (target.Overlaps(screen)) _textures.Prepare(command.Picture, target.Width, target.Height);
         }
     }
 
