@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
-# Plays every stage's solution in one process and prints game time over wall time:
-#   bench/solutions.sh [--no-screenshots]      (--compile-only: only compile it, for bench/run.sh)
+# Plays every stage's solution in one process, side by side on every core, and prints game time over wall time:
+#   bench/solutions.sh [--no-screenshots] [--one-at-a-time] [--keep DIR]
+#   (--one-at-a-time: one stage after another; --keep: each stage's screenshots and log into DIR;
+#   --compile-only: only compile it, for bench/run.sh)
 # The benchmark is compiled to native code, as the Linux package is, for this machine's processor, so
 # that its arithmetic is the build's to the last bit: the whole set plays in a fraction of a second, and
 # a build run through dotnet spends much of that compiling code it runs only a few times. Like
@@ -14,7 +16,9 @@ install_missing $(native_toolchain_missing)
 
 out=artifacts/bench/solutions
 # Its own build folders, so that it never disturbs the checkout's build or a test run.
+# Without the background collector the youngest generation may grow much larger: the games side by side
+# then wait for one collection in the whole set instead of six, which stop every one of them.
 dotnet publish bench/Kuronagi.Bench -c Release --use-current-runtime -p:PublishAot=true -p:IlcInstructionSet=native \
-    --artifacts-path artifacts/bench/build -o "$out" -nologo -v quiet >/dev/null
+    -p:ConcurrentGarbageCollection=false --artifacts-path artifacts/bench/build -o "$out" -nologo -v quiet >/dev/null
 [ "${1:-}" = --compile-only ] && exit 0
 "$out/Kuronagi.Bench" solutions tests/Kuronagi.Game.Tests/Scripts "$@"

@@ -5,9 +5,8 @@ using Kuronagi.Hosting;
 
 // The in-process figures of bench/run.sh; each measurement runs in a process of its own, so the
 // start-up figure starts from a cold process and the rasterising one from cold caches.
-const string UsageText = "usage: Kuronagi.Bench startup|rasterise|frame SCENE [WIDTHxHEIGHT] | solutions SCRIPTS-FOLDER [--no-screenshots] | table [ROUNDS] [WIDTHxHEIGHT...] [--package EXECUTABLE]";
-if (args is ["solutions", var scripts]) return Kuronagi.Bench.SolutionScripts.Run(scripts, screenshots: true);
-if (args is ["solutions", var folder, "--no-screenshots"]) return Kuronagi.Bench.SolutionScripts.Run(folder, screenshots: false);
+const string UsageText = "usage: Kuronagi.Bench startup|rasterise|frame SCENE [WIDTHxHEIGHT] | " + Kuronagi.Bench.SolutionScripts.Usage + " | table [ROUNDS] [WIDTHxHEIGHT...] [--package EXECUTABLE]";
+if (args is ["solutions", var scripts, .. var flags]) return Kuronagi.Bench.SolutionScripts.Run(scripts, flags) ?? Fail(UsageText);
 if (args is ["table", .. var rest]) return Kuronagi.Bench.Table.Run(rest);
 if (args.Length < 2) return Fail(UsageText);
 var scene = args[1];

@@ -67,8 +67,8 @@ internal static partial class Table
     [
         new("start-up, headless (to the first frame)", "headless start", "ms", "bare process", "a bare .NET process", "<= 150 ms"),
         new("start-up, headless, release package (whole process, a 0.1 s script)", "package headless", "ms", "build headless", "the build, the same", "<= 150 ms"),
-        new("every stage's solution with its screenshots, game time / wall time", "solutions", "x", null, "", ">= 300x, one process"),
-        new("every stage's solution without screenshots, game time / wall time", "solutions without screenshots", "x", null, "", ">= 300x, one process"),
+        new("every stage's solution with its screenshots, game time / wall time", "solutions", "x", "solutions one at a time", "one stage at a time", ">= 300x, one process"),
+        new("every stage's solution without screenshots, game time / wall time", "solutions without screenshots", "x", "solutions without screenshots one at a time", "one stage at a time", ">= 300x, one process"),
         new("bytes allocated per steady frame, worst stage", "bytes per frame", "B", null, "", "0 on every stage"),
     ];
 
@@ -171,10 +171,14 @@ internal static partial class Table
             }
         }
 
+        /// <summary>The stages side by side, and one after another as the baseline of what playing them together gains.</summary>
         public void Solutions(Figures f)
         {
-            f.Add("solutions", Number(Run(_solutions, "solutions", _scripts), @"(\d+)x game time"));
-            f.Add("solutions without screenshots", Number(Run(_solutions, "solutions", _scripts, "--no-screenshots"), @"(\d+)x game time"));
+            foreach (var (figure, flags) in new (string, string[])[] { ("solutions", []), ("solutions without screenshots", ["--no-screenshots"]) })
+            {
+                f.Add(figure, Number(Run(_solutions, ["solutions", _scripts, .. flags]), @"(\d+)x game time"));
+                f.Add(figure + " one at a time", Number(Run(_solutions, ["solutions", _scripts, .. flags, "--one-at-a-time"]), @"(\d+)x game time"));
+            }
         }
 
         public void BytesPerFrame(Figures f)
