@@ -16,9 +16,9 @@ install_missing $(native_toolchain_missing)
 
 out=artifacts/bench/solutions
 # Its own build folders, so that it never disturbs the checkout's build or a test run.
-# Without the background collector the youngest generation may grow much larger: the games side by side
-# then wait for one collection in the whole set instead of six, which stop every one of them.
+# The games side by side allocate on every core at once: with a heap per core they no longer queue for
+# one heap's locks, which took about a tenth of the processor time.
 dotnet publish bench/Kuronagi.Bench -c Release --use-current-runtime -p:PublishAot=true -p:IlcInstructionSet=native \
-    -p:ConcurrentGarbageCollection=false --artifacts-path artifacts/bench/build -o "$out" -nologo -v quiet >/dev/null
+    -p:ServerGarbageCollection=true --artifacts-path artifacts/bench/build -o "$out" -nologo -v quiet >/dev/null
 [ "${1:-}" = --compile-only ] && exit 0
 "$out/Kuronagi.Bench" solutions tests/Kuronagi.Game.Tests/Scripts "$@"
