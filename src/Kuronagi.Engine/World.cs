@@ -50,6 +50,7 @@ public sealed class World
     private string? _pendingScene;
     private string? _awaitedScene;
     private string? _expectedScene;
+    private readonly List<GameObject> _expectedShown = new();
     private int _nextObjectId = 1;
 
     public World(Services services, SceneLibrary scenes)
@@ -122,6 +123,34 @@ public sealed class World
     public void ExpectScene(string name)
     {
         if (Scenes.Exists(name)) _expectedScene = name;
+    }
+
+    /// <summary>
+    /// Says that a hidden object will most likely be switched on soon (an ad whose load is under way),
+    /// so that a host can make its pictures meanwhile (<see cref="DescribeExpected"/>). Only a hint, as
+    /// <see cref="ExpectScene"/> is: nothing of the game changes, and it is forgotten once the object
+    /// shows or goes.
+    /// </summary>
+    public void ExpectShown(GameObject o)
+    {
+        if (o.IsDestroyed || o.ActiveInHierarchy || _expectedShown.Contains(o)) return;
+        _expectedShown.Add(o);
+        ExpectedShownVersion++;
+    }
+
+    /// <summary>Changes whenever an object is said to be coming (<see cref="ExpectShown"/>).</summary>
+    public int ExpectedShownVersion { get; private set; }
+
+    /// <summary>
+    /// The objects said to be coming that are still hidden, described as they will be drawn once
+    /// shown, at this world's screen size and over nothing else; false when there are none.
+    /// </summary>
+    public bool DescribeExpected(DrawList into)
+    {
+        _expectedShown.RemoveAll(o => o.IsDestroyed || o.ActiveInHierarchy);
+        if (_expectedShown.Count == 0) return false;
+        new FrameBuilder().BuildShown(this, _expectedShown, into);
+        return true;
     }
 
     public ReadOnlyView<GameObject> Roots => new(_roots);

@@ -1,9 +1,10 @@
+using System.Numerics;
 using Kuronagi.Engine.Rendering;
 using Kuronagi.Engine.Tests.Harness;
 
 namespace Kuronagi.Engine.Tests;
 
-/// <summary>A host may describe the scene a timed change is waiting for, to make its pictures early; the game must play the same.</summary>
+/// <summary>A host may describe the scene a timed change is waiting for, or a hidden object said to show soon, to make its pictures early; the game must play the same.</summary>
 public class SceneAheadTests
 {
     [Fact]
@@ -55,5 +56,27 @@ public class SceneAheadTests
         Assert.False(w.World.DescribeAhead("nowhere", ahead));
         Assert.Empty(ahead.Commands);
         Assert.Equal("lifecycle", w.World.SceneName);
+    }
+
+    /// <summary>At half the reference size, so the canvas's scale is in the rectangles; a hidden child stays out.</summary>
+    [Fact]
+    public void A_hidden_object_expected_to_show_is_described_as_it_draws_once_shown_and_then_forgotten()
+    {
+        var w = new TestWorld("coming_card", screen: new Vector2(540, 960));
+        var card = w.Find("Card");
+        int version = w.World.ExpectedShownVersion;
+        var ahead = new DrawList();
+        Assert.False(w.World.DescribeExpected(ahead));
+
+        w.World.ExpectShown(card);
+        Assert.NotEqual(version, w.World.ExpectedShownVersion);
+        Assert.True(w.World.DescribeExpected(ahead));
+        Assert.Equal(["door", "key"], ahead.Commands.Select(c => c.Picture));
+
+        card.SetActive(true);
+        var shown = new DrawList();
+        new FrameBuilder().Build(w.World, shown);
+        Assert.Equal(ahead.Commands, shown.Commands.Where(c => c.Picture is "door" or "key"));
+        Assert.False(w.World.DescribeExpected(ahead));
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kuronagi.Engine;
+using Kuronagi.Engine.Rendering;
 using Kuronagi.Engine.Scene;
 using Kuronagi.Game.Core;
 using Kuronagi.Game.Platform;
@@ -358,6 +359,26 @@ public sealed class CoreServicesTests
         services.RectangleAds(false);
         services.BannerAds(true);
         game.Play("expect-hidden AdRectangle\nexpect-visible AdBanner");
+    }
+
+    /// <summary>The window makes the banner's picture while it loads: described ahead, it is what the title's first frame draws.</summary>
+    [Fact]
+    public void ALoadingBannerIsDescribedAheadAsItWillShowAndWithAdsOffNothingIs()
+    {
+        using var game = Launch("ja");
+        var world = game.Host.World;
+        var ahead = new DrawList();
+        Assert.True(world.DescribeExpected(ahead));
+        var banner = Assert.Single(ahead.Commands);
+
+        game.Play("wait 0.5\nexpect-scene TitleScene\nexpect-visible AdBanner");
+        var frame = new DrawList();
+        new FrameBuilder().Build(world, frame);
+        Assert.Contains(banner, frame.Commands);
+        Assert.False(world.DescribeExpected(ahead));
+
+        using var withoutAds = Launch("ja", "--ads", "none");
+        Assert.False(withoutAds.Host.World.DescribeExpected(ahead));
     }
 
     [Theory]

@@ -101,6 +101,12 @@ public sealed class TextRasteriser : IDisposable
         return rendered;
     }
 
+    /// <summary>The same image as <see cref="Get"/> makes, made afresh and kept by no cache, so any thread may ask; the caller disposes it.</summary>
+    public RasterisedText? Render(string text, TextStyle style, Rgba color, int pixelWidth, int pixelHeight, float pixelsPerUnit) =>
+        string.IsNullOrEmpty(text) || style.FontSize <= 0 || pixelsPerUnit <= 0
+            ? null
+            : Rasterise(new TextKey(text, style, color.WithAlpha(1), pixelWidth, pixelHeight, pixelsPerUnit));
+
     public void Dispose()
     {
         _cache.Dispose();

@@ -32,6 +32,8 @@ public sealed class FrameBuilder
     private GameObject? _hovered;
     private GameObject? _pressed;
     private float _largeWidth, _largeHeight;
+    /// <summary>While hidden objects are described as shown: the one being described, drawn though it is hidden.</summary>
+    private GameObject? _shownAhead;
 
     /// <summary>How a button's look changes what is drawn under it: a tint and a growth about its centre.</summary>
     private readonly record struct Look(float Tint, float Grow, float CentreX, float CentreY)
@@ -55,6 +57,30 @@ public sealed class FrameBuilder
         foreach (var canvas in SortedCanvases(world))
             Draw(canvas.GameObject, canvas.Scale, 1f, Look.None, into);
         DrawKeyboard(world, into);
+    }
+
+    /// <summary>
+    /// Describes hidden objects as they will be drawn once switched on (see <see cref="World.ExpectShown"/>):
+    /// each with its canvas's scale, its children as they stand, and no pointer or keyboard marks.
+    /// </summary>
+    public void BuildShown(World world, IReadOnlyList<GameObject> objects, DrawList into)
+    {
+        into.Reset(world.ScreenSize.X, world.ScreenSize.Y, 1f);
+        (_hovered, _pressed) = (null, null);
+        _largeWidth = world.ScreenSize.X * 0.6f;
+        _largeHeight = world.ScreenSize.Y * 0.6f;
+        try
+        {
+            foreach (var o in objects)
+            {
+                _shownAhead = o;
+                Draw(o, world.CanvasScaleOf(o), 1f, Look.None, into);
+            }
+        }
+        finally
+        {
+            _shownAhead = null;
+        }
     }
 
     private static void DrawKeyboard(World world, DrawList into)
@@ -114,7 +140,7 @@ public sealed class FrameBuilder
 
     private void Draw(GameObject o, float scale, float alpha, Look look, DrawList into)
     {
-        if (!o.ActiveInHierarchy) return;
+        if (_shownAhead is null ? !o.ActiveInHierarchy : o != _shownAhead && !o.ActiveSelf) return;
         foreach (var c in o.Components)
             if (c is CanvasGroup { Enabled: true } g) alpha *= g.Alpha;
         if (alpha <= 0f) return;

@@ -139,8 +139,9 @@ public sealed class AdLayer : Component
         button.AddComponent<KeyShortcut>().Keys = [Key.Escape];
     }
 
-    internal RectF BannerPixels(BannerPlacement placement) =>
-        World.ScreenRectOf(placement == BannerPlacement.AdaptiveTop ? _banner : _rectangle);
+    internal RectF BannerPixels(BannerPlacement placement) => World.ScreenRectOf(BannerCard(placement));
+
+    internal GameObject BannerCard(BannerPlacement placement) => placement == BannerPlacement.AdaptiveTop ? _banner : _rectangle;
 
     internal void SetBanner(BannerPlacement placement, bool visible, Action? onTap)
     {

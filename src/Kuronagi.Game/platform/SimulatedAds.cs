@@ -23,7 +23,7 @@ public sealed class SimulatedAds(World world, bool noAds, float videoSeconds) : 
 
     internal World World { get; } = world;
 
-    /// <summary>The cards' canvas, made when an ad first needs to be drawn.</summary>
+    /// <summary>The cards' canvas, made when an ad first needs to be drawn or a banner starts loading.</summary>
     internal AdLayer Layer => _layer is { } layer && !layer.GameObject.IsDestroyed ? layer : _layer = AdLayer.Build(World, VideoSeconds);
 
     internal bool HasLayer => _layer is { } layer && !layer.GameObject.IsDestroyed;
@@ -61,6 +61,8 @@ public sealed class SimulatedAds(World world, bool noAds, float videoSeconds) : 
         {
             if (_loading || _loaded || _destroyed) return;
             _loading = true;
+            // It will show once loaded (the title's first frame, for the top one): its picture can be made meanwhile.
+            if (!ads.NoAds) ads.World.ExpectShown(ads.Layer.BannerCard(placement));
             ads.Deliver(BannerLoadSeconds, () =>
             {
                 _loading = false;

@@ -80,6 +80,8 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     private long _drawnVisit = -1;
     private readonly DrawList _comingFrame = new();
     private (string Scene, long FromVisit)? _describedAhead;
+    private readonly DrawList _expectedFrame = new();
+    private int _expectedPrepared;
     private int _targetFps = TargetFps;
     private long _lastFrameStarted;
     private long _lastShown;
@@ -400,6 +402,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         }
         // After the frame is shown, so that describing the coming scene never holds up this one.
         PrepareComingScene();
+        PrepareExpectedObjects();
     }
 
     /// <summary>
@@ -442,6 +445,14 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     {
         if (_targetFps <= 0) return;
         _renderer.UploadPrepared(started + (long)(UploadShareOfFrame * Stopwatch.Frequency / _targetFps));
+    }
+
+    /// <summary>What the game says will show soon (a banner loading) has its pictures made in the background too.</summary>
+    private void PrepareExpectedObjects()
+    {
+        if (World.ExpectedShownVersion == _expectedPrepared) return;
+        _expectedPrepared = World.ExpectedShownVersion;
+        if (World.DescribeExpected(_expectedFrame)) _renderer.Prepare(_expectedFrame, _viewport);
     }
 
     private static unsafe void SavePng(Raylib_cs.Image image, string path)

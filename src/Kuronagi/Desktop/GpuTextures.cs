@@ -41,6 +41,7 @@ internal sealed class GpuTextures : IDisposable
     private readonly Dictionary<TextKey, Entry> _textTextures = new();
     private readonly Dictionary<PictureKey, Task<SKImage?>> _pending = new();
     private readonly Dictionary<PictureKey, Task<SKImage?>> _prepared = new();
+    private readonly Dictionary<TextKey, Task<RasterisedText?>> _preparedTexts = new();
     private readonly List<PictureSize> _wantedNow = new();
     private readonly List<PictureSize> _wantedLater = new();
     private readonly List<PictureKey> _finished = new();
@@ -96,12 +97,23 @@ internal sealed class GpuTextures : IDisposable
         if (_pictures.Book.Contains(name)) _prepared.Add(key, Task.Run(() => _pictures.Render(name, width, height)));
     }
 
+    /// <summary>Starts laying out and rasterising, in the background, a text that a coming scene shows; it is uploaded when a frame draws it.</summary>
+    public void PrepareText(string text, TextStyle style, Rgba color, int width, int height)
+    {
+        var key = new TextKey(text, style, color.WithAlpha(1), width, height);
+        if (string.IsNullOrEmpty(text) || width <= 0 || height <= 0 || _textTextures.ContainsKey(key) || _preparedTexts.ContainsKey(key)) return;
+        _preparedTexts.Add(key, Task.Run(() => _texts.Render(text, style, key.Color, width, height, 1f)));
+    }
+
     /// <summary>
-    /// Frees the prepared pictures no frame has wanted (once they are made, without waiting for them),
-    /// and those uploaded ahead that no frame has drawn.
+    /// Frees the prepared pictures and texts no frame has wanted (once they are made, without waiting
+    /// for them), and the pictures uploaded ahead that no frame has drawn.
     /// </summary>
     public void DropPrepared()
     {
+        foreach (var task in _preparedTexts.Values)
+            task.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskScheduler.Default);
+        _preparedTexts.Clear();
         if (_uploading is { } uploading)
         {
             _uploading = null;
@@ -232,7 +244,9 @@ internal sealed class GpuTextures : IDisposable
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_textTextures, key, out bool exists);
         if (!exists)
         {
-            var rendered = _texts.Get(text, style, key.Color, width, height, 1f);
+            // One made ahead is this texture's only use; one from the rasteriser stays in its cache.
+            bool madeAhead = _preparedTexts.Remove(key, out var ahead);
+            var rendered = madeAhead ? ahead!.Result : _texts.Get(text, style, key.Color, width, height, 1f);
             if (rendered is null)
             {
                 _textTextures.Remove(key);
@@ -240,6 +254,7 @@ internal sealed class GpuTextures : IDisposable
                 return false;
             }
             entry = Upload(rendered.Image, rendered.Left, rendered.Top);
+            if (madeAhead) rendered.Dispose();
         }
         entry.LastUsedFrame = _frame;
         (texture, left, top) = (entry.Texture, entry.Left, entry.Top);
@@ -279,6 +294,12 @@ internal sealed class GpuTextures : IDisposable
             task.Wait();
             task.Result?.Dispose();
         }
+        foreach (var task in _preparedTexts.Values)
+        {
+            task.Wait();
+            task.Result?.Dispose();
+        }
+        _preparedTexts.Clear();
         _pending.Clear();
         _prepared.Clear();
         FreeUnusedSince(long.MaxValue);

@@ -154,7 +154,7 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     }
 
     /// <summary>
-    /// Starts making the on-screen pictures of a frame still to come (a coming scene as its file defines
+    /// Starts making the on-screen pictures and texts of a frame still to come (a coming scene as its file defines
     /// it), so that they are ready, or nearly, when that frame is drawn. What is off screen (the other
     /// room) is made in the background once the scene is there, so a guess that proves wrong holds less.
     /// </summary>
@@ -169,6 +169,20 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
             if (command.Kind != DrawKind.Picture || command.Picture is null || command.Color.A <= 0) continue;
             var target = FrameChanges.ToPixels(command.Rect, viewport);
             if (target.Overlaps(screen)) _textures.Prepare(command.Picture, target.Width, target.Height);
+        }
+        PrepareTexts(coming, viewport, screen);
+    }
+
+    /// <summary>Starts laying out and rasterising the on-screen texts of a frame still to come.</summary>
+    private void PrepareTexts(DrawList coming, Viewport viewport, PixelRect screen)
+    {
+        var commands = coming.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if (command.Kind != DrawKind.Text || command.Color.A <= 0 || string.IsNullOrEmpty(command.Text)) continue;
+            var target = FrameChanges.ToPixels(command.Rect, viewport);
+            if (target.Overlaps(screen)) _textures.PrepareText(command.Text, command.Style, command.Color, target.Width, target.Height);
         }
     }
 
