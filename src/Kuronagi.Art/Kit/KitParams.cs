@@ -87,3 +87,6 @@ public sealed class KitParams
 
 /// <summary>Draws one kind of thing (a chest, a vase, a button) into a box, shaped by its parameters.</summary>
 public delegate void KitDrawing(SKCanvas canvas, SKRect box, KitParams p);
+
+/// <summary>Whether a drawing with these settings is one colour all over its box (a plain overlay), so its pixels need no drawing.</summary>
+public delegate bool KitPlainTest(KitParams p);

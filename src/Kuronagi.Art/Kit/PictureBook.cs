@@ -56,6 +56,9 @@ public sealed class PictureBook : IPictureCatalog
         return line;
     }
 
+    /// <summary>Whether the picture is one colour all over (a plain overlay such as the input mask).</summary>
+    public bool IsPlain(PictureEntry entry) => _kinds.IsPlain(entry.Kind, entry.Params);
+
     public void Draw(SKCanvas canvas, string name, SKRect box)
     {
         if (!_entries.TryGetValue(name, out var entry)) return;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kuronagi.Art.Kit;
 using SkiaSharp;
 
@@ -82,6 +83,8 @@ public sealed class PictureRasteriser(PictureBook book, long maxCacheBytes = Pic
     /// </summary>
     private SKImage Rasterise(PictureEntry entry, int pixelWidth, int pixelHeight)
     {
+        if (book.IsPlain(entry) && (pixelWidth > 1 || pixelHeight > 1)) return Filled(Rasterise(entry, 1, 1), pixelWidth, pixelHeight);
+
         float scale = entry.Width > 0 && entry.Height > 0
             ? MathF.Min(pixelWidth / entry.Width, pixelHeight / entry.Height)
             : 1f;
@@ -96,5 +99,19 @@ public sealed class PictureRasteriser(PictureBook book, long maxCacheBytes = Pic
         book.Draw(canvas, entry.Name, box);
         canvas.Flush();
         return surface.Snapshot();
+    }
+
+    /// <summary>An image of that size with every pixel the one pixel of <paramref name="dot"/>: a plain overlay costs a fill, not a drawing.</summary>
+    private static SKImage Filled(SKImage dot, int pixelWidth, int pixelHeight)
+    {
+        uint pixel;
+        using (dot)
+        using (var dotPixels = dot.PeekPixels())
+            pixel = MemoryMarshal.Read<uint>(dotPixels.GetPixelSpan());
+        using var bitmap = new SKBitmap(new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
+        MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()).Fill(pixel);
+        // Immutable, the image shares the bitmap's pixels instead of copying them.
+        bitmap.SetImmutable();
+        return SKImage.FromBitmap(bitmap);
     }
 }

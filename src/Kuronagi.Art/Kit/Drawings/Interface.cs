@@ -32,7 +32,7 @@ public static class Interface
         kinds.Add("stage_button", StageButton, 200, 200);
         kinds.Add("title_logo", TitleLogo, 900, 480);
         kinds.Add("frame", Frame, 300, 300);
-        kinds.Add("mask", Mask, 1080, 1920);
+        kinds.Add("mask", Mask, 1080, 1920, plain: _ => true);
         kinds.Add("finger", Finger, 200, 240);
         kinds.Add("pointer", Pointer, 200, 200);
         kinds.Add("card", Card, 1080, 1920);

@@ -19,7 +19,7 @@ public static class Scenery
         kinds.Add("beam", Beam, 1080, 56);
         kinds.Add("shoji", Shoji, 240, 600);
         kinds.Add("fusuma", Fusuma, 280, 600);
-        kinds.Add("darkness", Darkness, RoomWidth, RoomHeight);
+        kinds.Add("darkness", Darkness, RoomWidth, RoomHeight, plain: p => LightHoles(p.Text("holes", "")).Count == 0);
         kinds.Add("panel", Panel, 220, 220);
         kinds.Add("hole", Hole, 300, 140);
     }
