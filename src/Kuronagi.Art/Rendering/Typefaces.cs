@@ -22,15 +22,17 @@ public static class Typefaces
         [(Serif, true)] = "NotoSerifCJKjp-Bold.otf",
     };
 
-    private static readonly ConcurrentDictionary<(string Folder, string Family, bool Bold), SKTypeface?> ShippedFaces = new();
-    private static readonly ConcurrentDictionary<(string? Family, bool Bold), SKTypeface?> InstalledFaces = new();
+    // Lazy, so that rasterisers made on several threads at once load a font file once, not once each
+    // (the faces that lost the race would never be freed).
+    private static readonly ConcurrentDictionary<(string Folder, string Family, bool Bold), Lazy<SKTypeface?>> ShippedFaces = new();
+    private static readonly ConcurrentDictionary<(string? Family, bool Bold), Lazy<SKTypeface?>> InstalledFaces = new();
 
     /// <summary>The shipped face of a family and weight, or null when it is not shipped or its file is missing.</summary>
     public static SKTypeface? Shipped(string family, bool bold, string? folder = null) =>
-        ShippedFaces.GetOrAdd((folder ?? DefaultFolder, family, bold), key =>
+        ShippedFaces.GetOrAdd((folder ?? DefaultFolder, family, bold), key => new(() =>
             ShippedFiles.TryGetValue((key.Family, key.Bold), out var file) && Path.Combine(key.Folder, file) is var path && File.Exists(path)
                 ? SKTypeface.FromFile(path)
-                : null);
+                : null)).Value;
 
     /// <summary>
     /// The first of <paramref name="families"/> found, shipped (in <paramref name="folder"/>) before
@@ -51,7 +53,7 @@ public static class Typefaces
     }
 
     private static SKTypeface? Installed(string? family, bool bold) =>
-        InstalledFaces.GetOrAdd((family, bold), key =>
+        InstalledFaces.GetOrAdd((family, bold), key => new(() =>
         {
             var style = key.Bold ? SKFontStyle.Bold : SKFontStyle.Normal;
             if (key.Family is null) return SKTypeface.FromFamilyName(null, style) ?? SKTypeface.Default;
@@ -60,5 +62,5 @@ public static class Typefaces
             if (face is not null && face.FamilyName == key.Family) return face;
             face?.Dispose();
             return null;
-        });
+        })).Value;
 }
