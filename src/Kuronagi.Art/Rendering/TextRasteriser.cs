@@ -17,7 +17,7 @@ public sealed class RasterisedText(SKImage image, int left, int top) : IDisposab
 /// Lays out and rasterises texts in the game's CJK font (shipped with the game; see <see cref="Typefaces"/>),
 /// which covers Japanese, Korean, Latin and circled numbers. Texts are drawn at the target's pixel size, so they stay crisp at any window
 /// scale, and cached by text, style, colour and size. The image is opaque in the text's colour:
-/// fading alpha is applied when it is drawn, so a fade does not fill the cache. Not thread-safe.
+/// fading alpha is applied when it is drawn, so a fade does not fill the cache. Only <see cref="Render"/> may be called from several threads at once.
 /// </summary>
 public sealed class TextRasteriser : IDisposable
 {
