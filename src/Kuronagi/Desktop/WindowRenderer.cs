@@ -154,9 +154,10 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     }
 
     /// <summary>
-    /// Starts making the on-screen pictures and texts of a frame still to come (a coming scene as its file defines
-    /// it), so that they are ready, or nearly, when that frame is drawn. What is off screen (the other
-    /// room) is made in the background once the scene is there, so a guess that proves wrong holds less.
+    /// Starts making the on-screen pictures and texts of a frame still to come (a coming scene as its
+    /// file defines it), so that they are ready, or nearly, when that frame is drawn. What is off screen
+    /// (the other room) is made in the background once the scene is there, so a guess that proves wrong
+    /// holds less.
     /// </summary>
     public void Prepare(DrawList coming, Viewport viewport)
     {
