@@ -131,6 +131,9 @@ public sealed class StageScene01 : StageSceneBase
 
     private void ShowFirstViewEn(string description, string caption)
     {
+        // The scene starts with the Japanese first view showing, so that a host making the stage's
+        // pictures ahead of the tap makes the dialog too; other languages have their own.
+        FirstView.SetActive(false);
         FirstView_Desc.Value = description;
         FirstView_BtnTxt.Value = caption;
         FirstView_En.SetActive(true);
