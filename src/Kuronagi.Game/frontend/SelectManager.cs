@@ -26,6 +26,7 @@ public sealed class SelectManager : Component
 
     private GameObject? _resting;
     private float _restedFor;
+    private int _expectedStage;
 
     protected override void OnCreated()
     {
@@ -69,7 +70,10 @@ public sealed class SelectManager : Component
         else _restedFor += World.DeltaTime;
         if (_resting is null || (_restedFor < RestBeforeExpecting && _resting != input.Pressed)) return;
         int stage = Array.IndexOf(btns, _resting) + 1;
-        if (stage > 0 && CanEnter(stage)) World.ExpectScene(Util.StageSceneName(stage));
+        // Said once per stage, not every frame the pointer rests (the name would be made each time).
+        if (stage <= 0 || stage == _expectedStage || !CanEnter(stage)) return;
+        _expectedStage = stage;
+        World.ExpectScene(Util.StageSceneName(stage));
     }
 
     private int ClearedStage => World.Preferences.GetInt(Util.CLEAR_KEY, 0);

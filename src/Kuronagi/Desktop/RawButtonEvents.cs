@@ -118,7 +118,7 @@ internal sealed class RawButtonEvents : IDisposable
     /// </summary>
     public bool WatchPointer()
     {
-        var windows = X11Exposures.SelectOnOurWindows(_display, EnterWindowMask | LeaveWindowMask | PointerMotionMask);
+        var windows = OurXWindows.SelectEvents(_display, EnterWindowMask | LeaveWindowMask | PointerMotionMask);
         if (windows.Count == 0) return false;
         // What the pointer does from here on is queued after the answers, so it only ever brings this up to date.
         _pointerIn = [];
