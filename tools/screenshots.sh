@@ -42,10 +42,12 @@ prepare() {
 
 run() {
     local lang="$1" script="$2" data="$work/data-$lang-$(basename "$2" .script)"
-    # The save notice needs a data folder the game cannot make: a file stands in its place.
-    [[ "$(basename "$script")" == save_notice.script ]] && echo "not a folder" > "$data"
+    local log="$data.log"
+    # The save notice needs a data folder the game cannot make, and shows its path: one beneath a
+    # file that is not a folder on any machine is the same on every run, and nothing is written there.
+    [[ "$(basename "$script")" == save_notice.script ]] && data=/dev/null/kuronagi
     local args=(--headless --script "$script" --lang "$lang" --data-dir "$data" --screenshots "$out/$lang" --settled-screenshots --window "$size")
-    "$game" "${args[@]}" >/dev/null 2>"$data.log" || echo "  $lang $(basename "$script"): $(grep -v "^art:" "$data.log" | head -2 | tr '\n' ' ')"
+    "$game" "${args[@]}" >/dev/null 2>"$log" || echo "  $lang $(basename "$script"): $(grep -v "^art:" "$log" | head -2 | tr '\n' ' ')"
 }
 
 tours=()
