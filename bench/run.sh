@@ -4,7 +4,8 @@
 # rounds each, min/median, at each window size:
 #   start-up to the first frame (window: an empty Raylib window; headless: a bare .NET process),
 #   the title becoming interactive, stage loads (scene change to the stage's first frame; tapped at once,
-#   and with the pointer resting on the button first, as a mouse does),
+#   clicked without resting with the button down for a moment, and with the pointer resting on the
+#   button first, as a mouse does),
 #   window frame p99 still and moving (a window drawing one full-window texture a frame),
 #   idle processor time at 60 fps (the empty window), peak memory after visiting every stage,
 #   bytes allocated per steady frame on every stage, and every stage's solution in one process

@@ -81,14 +81,19 @@ internal static partial class Table
         new("title interactive, ./play.sh's native game", "player title interactive", "ms", "empty first frame", "empty window", "<= 750 ms"),
         new("stage load, median of 20, pointer resting 0.3 s on the button", "stage load pointed median", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
         new("stage load, slowest of 20, pointer resting 0.3 s on the button", "stage load pointed max", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
+        new($"stage load, median of 20, clicked without resting (held {ClickHoldSeconds} s)", "stage load clicked median", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
+        new($"stage load, slowest of 20, clicked without resting (held {ClickHoldSeconds} s)", "stage load clicked max", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
         new("stage load, median of 20, tapped at once", "stage load median", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
         new("stage load, slowest of 20, tapped at once", "stage load max", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
         new("select screen after a stage's 0.5 s way back, median of 20", "select after wait", "ms", "blit p99", "one-blit frame p99", "(made during the wait)"),
         new("window frame p99, still scene (stage 1)", "still p99", "ms", "blit p99", "empty frame + one blit, p99", "ratio <= 1.1"),
         new("window frame p99, snakes moving (stage 15)", "moving p99", "ms", "blit p99", "empty frame + one blit, p99", "ratio <= 1.5"),
         new("idle CPU at 60 fps, nothing moving (stage 1)", "still idle", "%", "empty idle", "empty window at 60 fps", "<= 5 %"),
-        new("peak memory after visiting all 20 stages (the higher of the two ways in)", "peak memory", "MiB", "empty peak", "empty window", "<= 250 MiB at 1080x1920"),
+        new("peak memory after visiting all 20 stages (the highest of the three ways in)", "peak memory", "MiB", "empty peak", "empty window", "<= 250 MiB at 1080x1920"),
     ];
+
+    /// <summary>How long a brisk click keeps the button down.</summary>
+    private const double ClickHoldSeconds = 0.08;
 
     private static string StageLoadGoal(string size) => size == "540x960" ? "<= 50 ms" : "<= 100 ms at 1080x1920";
 
@@ -226,9 +231,13 @@ internal static partial class Table
 
             var every = Run(_game, "--lang", "ja", "--window", size, "--ads", "none", "--script", Path.Combine(root, "bench/scripts/every_stage.script"), "--bench-frames", "1", "--data-dir", Data());
             AddStageLoads(f, every, "stage load");
-            var pointed = Run(_game, "--lang", "ja", "--window", size, "--ads", "none", "--script", PointedEveryStageScript(), "--bench-frames", "1", "--data-dir", Data());
+            var pointed = Run(_game, "--lang", "ja", "--window", size, "--ads", "none", "--script",
+                EveryStageScript("pointed", tap => ["hover-call" + tap, "wait 0.3", "tap-call" + tap]), "--bench-frames", "1", "--data-dir", Data());
             AddStageLoads(f, pointed, "stage load pointed");
-            f.Add("peak memory", Math.Max(Number(every, @"peak memory (\d+) MiB"), Number(pointed, @"peak memory (\d+) MiB")));
+            var clicked = Run(_game, "--lang", "ja", "--window", size, "--ads", "none", "--script",
+                EveryStageScript("clicked", tap => ["press-call" + tap, $"wait {ClickHoldSeconds.ToString(CultureInfo.InvariantCulture)}", "release"]), "--bench-frames", "1", "--data-dir", Data());
+            AddStageLoads(f, clicked, "stage load clicked");
+            f.Add("peak memory", new[] { every, pointed, clicked }.Max(output => Number(output, @"peak memory (\d+) MiB")));
             var selects = SelectLoad().Matches(every).Skip(1).Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
             if (selects.Count > 0) f.Add("select after wait", Median(selects));
         }
@@ -241,15 +250,17 @@ internal static partial class Table
             f.Add(figure + " max", loads.Max());
         }
 
-        /// <summary>The every-stage visit as a mouse makes it: the pointer comes to rest on a stage's button 0.3 s before the click.</summary>
-        private string PointedEveryStageScript()
+        /// <summary>
+        /// The every-stage visit with each stage's tap made another way: as a mouse makes it, coming to rest
+        /// on the button first, or a brisk click with no rest, the finger down for a moment.
+        /// </summary>
+        private string EveryStageScript(string way, Func<string, string[]> tapStage)
         {
-            var path = Path.Combine(work, "every_stage_pointed.script");
+            var path = Path.Combine(work, $"every_stage_{way}.script");
+            const string tap = "tap-call";
             if (!File.Exists(path))
                 File.WriteAllLines(path, File.ReadAllLines(Path.Combine(root, "bench/scripts/every_stage.script"))
-                    .SelectMany(line => line.StartsWith("tap-call SelectStage ", StringComparison.Ordinal)
-                        ? new[] { "hover-call" + line["tap-call".Length..], "wait 0.3", line }
-                        : [line]));
+                    .SelectMany(line => line.StartsWith(tap + " SelectStage ", StringComparison.Ordinal) ? tapStage(line[tap.Length..]) : [line]));
             return path;
         }
 

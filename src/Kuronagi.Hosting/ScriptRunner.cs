@@ -56,7 +56,8 @@ public sealed class ScriptFailure(string file, int line, string text, string mes
 /// <c>tapat X Y</c> taps a point of the reference canvas; <c>tapat NAME X Y</c> a point in canvas units
 /// from an object's top-left corner, which stays on the object at any window shape.
 /// <c>hover NAME</c> and <c>hover-call METHOD [INT]</c> bring the pointer over an object without pressing
-/// (with keys only: give it the focus), as a mouse does on its way to a click.
+/// (with keys only: give it the focus), as a mouse does on its way to a click; <c>press NAME</c> and
+/// <c>press-call METHOD [INT]</c> put the finger down on it, and <c>release</c> lifts it where it went down.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -70,6 +71,7 @@ public sealed class ScriptRunner
     private readonly string _file;
     private readonly string[] _lines;
     private int _soundsSeen;
+    private Vector2? _held;
     private int _lineNumber;
     private string _lineText = "";
 
@@ -120,6 +122,15 @@ public sealed class ScriptRunner
                 Need(words, 2, 3);
                 int? argument = words.Length == 3 ? ParseInt(words[2]) : null;
                 return Tap(() => FindBoundTo(words[1], argument));
+            case "press":
+                Need(words, 2);
+                return Press(() => FindTarget(words[1]));
+            case "press-call":
+                Need(words, 2, 3);
+                return Press(() => FindBoundTo(words[1], words.Length == 3 ? ParseInt(words[2]) : null));
+            case "release":
+                Need(words, 1);
+                return Release();
             case "hover":
                 Need(words, 2);
                 return Hover(FindTarget(words[1]));
@@ -384,6 +395,28 @@ public sealed class ScriptRunner
         var point = CenterOf(target);
         Reaching?.Invoke(new ScriptReach(target, point, IsDrop: false));
         foreach (var frame in TapAt(point)) yield return frame;
+    }
+
+    /// <summary>Puts the finger down on an object and keeps it there until <c>release</c>, as a click held for a moment does.</summary>
+    private IEnumerable<bool> Press(Func<GameObject> find)
+    {
+        if (KeyboardOnly) throw Fail("a held press has no key");
+        if (_held is not null) throw Refuse("the finger is already down: release it first");
+        var target = find();
+        foreach (var frame in GoTo(target)) yield return frame;
+        var point = CenterOf(target);
+        Reaching?.Invoke(new ScriptReach(target, point, IsDrop: false));
+        World.Input.Enqueue(new PointerEvent(PointerAction.Press, point));
+        _held = point;
+        yield return true;
+    }
+
+    private IEnumerable<bool> Release()
+    {
+        if (_held is not { } point) throw Refuse("release needs a press first");
+        _held = null;
+        World.Input.Enqueue(new PointerEvent(PointerAction.Release, point));
+        yield return true;
     }
 
     private IEnumerable<bool> Hover(GameObject target)

@@ -78,6 +78,8 @@ public class FrontendTests
     [InlineData("hover Stage03\nwait 0.2\nhover Stage05\nwait 0.2", "StageScene_05")]
     [InlineData("hover Stage09\nwait 0.5", null)]
     [InlineData("key Tab until Stage06\nwait 0.2", "StageScene_06")]
+    [InlineData("press Stage04", "StageScene_04")]
+    [InlineData("press Stage09", null)]
     public void Resting_on_an_open_stage_says_it_is_coming(string rest, string? coming)
     {
         using var game = Seeded(new GamePlay("ja"), ("CLEAR_KEY", 7));
@@ -88,6 +90,14 @@ public class FrontendTests
 
         Assert.Equal(coming, game.Host.World.ComingScene);
         game.Play("expect-scene SelectScene");
+    }
+
+    /// <summary>A click held for a moment loads the stage when the finger lifts, not when it goes down.</summary>
+    [Fact]
+    public void A_held_press_on_an_open_stage_loads_it_when_the_finger_lifts()
+    {
+        using var game = Seeded(new GamePlay("ja"), ("CLEAR_KEY", 7));
+        game.Play(ToSelectByContinue + "wait 0.5\npress Stage04\nwait 0.1\nexpect-scene SelectScene\nrelease\nexpect-scene StageScene_04");
     }
 
     public static TheoryData<string, string, string, string> MenuChanges => new()

@@ -43,6 +43,7 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("tapat NaN 10", 1, true, "'NaN' is not a number")]
     [InlineData("screenshot /proc/no/such/place.png", 1, true, "could not write the screenshot")]
     [InlineData("swipe up", 1, true, "swipe takes left or right")]
+    [InlineData("wait 0.1\nrelease", 2, true, "release needs a press first")]
     public void A_failing_line_stops_the_run_and_says_what_was_found(string script, int line, bool isError, string found)
     {
         using var host = NewHost(new List<string>());
