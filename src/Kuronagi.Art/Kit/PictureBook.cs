@@ -17,6 +17,7 @@ public sealed class PictureBook : IPictureCatalog
     public const string SheetExtension = ".pictures";
 
     private readonly Dictionary<string, PictureEntry> _entries = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _plain = new(StringComparer.Ordinal);
     private readonly KindRegistry _kinds;
 
     public PictureBook(KindRegistry kinds) => _kinds = kinds;
@@ -57,7 +58,7 @@ public sealed class PictureBook : IPictureCatalog
     }
 
     /// <summary>Whether the picture is one colour all over (a plain overlay such as the input mask).</summary>
-    public bool IsPlain(PictureEntry entry) => _kinds.IsPlain(entry.Kind, entry.Params);
+    public bool IsPlain(string pictureName) => _plain.Contains(pictureName);
 
     public void Draw(SKCanvas canvas, string name, SKRect box)
     {
@@ -93,6 +94,8 @@ public sealed class PictureBook : IPictureCatalog
         if (_entries.TryGetValue(entry.Name, out var earlier))
             throw new PictureSheetException($"{where}: picture '{entry.Name}' is already defined at {earlier.Source}");
         _entries.Add(entry.Name, entry);
+        // Known once, as the picture is defined: it is asked for every time the picture is drawn.
+        if (_kinds.IsPlain(entry.Kind, entry.Params)) _plain.Add(entry.Name);
     }
 
     /// <summary>Draws every picture once; the first bad value or unread key throws with its file and line.</summary>

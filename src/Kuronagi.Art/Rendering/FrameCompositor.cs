@@ -8,8 +8,8 @@ namespace Kuronagi.Art.Rendering;
 /// letterbox offsets. Everything outside the canvas stays black. A picture name the book does not
 /// know is skipped and logged once. A frame is first planned (its pictures and texts fetched, what the
 /// clips hide dropped), then painted; a new bitmap is painted in bands side by side, which gives the
-/// same pixels, since every pixel of a 1:1 image, a fill or a clip depends on nothing but itself.
-/// Not thread-safe.
+/// same pixels, since every pixel of a 1:1 image, a stretched pixel, a fill or a clip depends on nothing
+/// but itself. Not thread-safe.
 /// </summary>
 public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser texts, Action<string> log) : IDisposable
 {
@@ -20,15 +20,17 @@ public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser t
     private readonly List<Step> _steps = new();
     private SKRectI? _canvasClip;
 
+    private static readonly SKSamplingOptions OnePixel = new(SKFilterMode.Nearest, SKMipmapMode.None);
     private const int MaxCachedTints = 256;
     private const int MinBandRows = 96;
     private static readonly int MaxBands = Math.Min(8, Environment.ProcessorCount);
 
     private enum StepKind { Image, Fill, Clip, Unclip }
 
-    /// <summary>One thing to paint, with everything it needs fetched; <see cref="Command"/> is its place in the draw list.</summary>
+    /// <summary>One thing to paint, with everything it needs fetched; <see cref="Command"/> is its place in the draw list.
+    /// A <see cref="Stretched"/> image is a plain picture's one pixel, drawn over the whole target.</summary>
     private readonly record struct Step(StepKind Kind, SKRectI Target, SKColor Color, int Command,
-        SKImage? Image = null, SKColorFilter? Tint = null, float X = 0, float Y = 0, bool FlipX = false);
+        SKImage? Image = null, SKColorFilter? Tint = null, float X = 0, float Y = 0, bool FlipX = false, bool Stretched = false);
 
     /// <summary>A new bitmap of the given size with the frame painted on it.</summary>
     public SKBitmap Render(DrawList frame, int pixelWidth, int pixelHeight, float offsetX = 0, float offsetY = 0)
@@ -130,7 +132,12 @@ public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser t
                     if (image is null) break;
                     paint.ColorFilter = step.Tint;
                     paint.Color = step.Color;
-                    if (step.FlipX)
+                    // Every pixel of a stretched one is the same, mirrored or not.
+                    if (step.Stretched)
+                    {
+                        canvas.DrawImage(image, step.Target, OnePixel, paint);
+                    }
+                    else if (step.FlipX)
                     {
                         canvas.Save();
                         canvas.Translate(step.Target.Left + step.Target.Right, 0);
@@ -233,7 +240,8 @@ public sealed class FrameCompositor(PictureRasteriser pictures, TextRasteriser t
             return;
         }
         var (color, tint) = TintOf(command.Color);
-        _steps.Add(new Step(StepKind.Image, target, color, index, image, tint, target.Left, target.Top, command.FlipX));
+        bool stretched = image.Width != target.Width || image.Height != target.Height;
+        _steps.Add(new Step(StepKind.Image, target, color, index, image, tint, target.Left, target.Top, command.FlipX, stretched));
     }
 
     private void PlanText(in DrawCommand command, SKRectI target, float scale, int index)

@@ -9,8 +9,9 @@ public readonly record struct PictureSize(string Name, int Width, int Height);
 
 /// <summary>
 /// Turns named vector pictures into images of an exact pixel size (premultiplied RGBA), cached by
-/// name and size. Mirroring and tinting are left to whoever draws the image, so they cost no cache
-/// space. Not thread-safe: it belongs to the main loop.
+/// name and size; a plain picture (one colour all over) is kept as its one pixel, drawn stretched.
+/// Mirroring and tinting are left to whoever draws the image, so they cost no cache space. Not
+/// thread-safe: it belongs to the main loop.
 /// </summary>
 public sealed class PictureRasteriser(PictureBook book, long maxCacheBytes = PictureRasteriser.DefaultCacheBytes) : IDisposable
 {
@@ -29,12 +30,14 @@ public sealed class PictureRasteriser(PictureBook book, long maxCacheBytes = Pic
     public int CachedCount => _cache.Count;
 
     /// <summary>
-    /// The picture drawn to fill exactly <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>,
-    /// or null for an unknown name or an empty size. The image stays valid until the cache evicts it.
+    /// The image to draw over a target of <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>
+    /// (see <see cref="ImageSize"/>), or null for an unknown name or an empty size. The image stays
+    /// valid until the cache evicts it.
     /// </summary>
     public SKImage? Get(string name, int pixelWidth, int pixelHeight)
     {
         if (pixelWidth <= 0 || pixelHeight <= 0) return null;
+        (pixelWidth, pixelHeight) = ImageSize(name, pixelWidth, pixelHeight);
         var key = (name, pixelWidth, pixelHeight);
         if (_cache.TryGet(key, out var cached)) return cached;
         if (!book.TryGet(name, out var entry)) return null;
@@ -44,6 +47,13 @@ public sealed class PictureRasteriser(PictureBook book, long maxCacheBytes = Pic
         return image;
     }
 
+    /// <summary>
+    /// The size of the image that draws the picture over a target of this size: the target's own, or
+    /// for a plain picture one pixel, drawn stretched over the target, since every pixel is that one.
+    /// </summary>
+    public (int Width, int Height) ImageSize(string name, int targetWidth, int targetHeight) =>
+        book.IsPlain(name) ? (1, 1) : (targetWidth, targetHeight);
+
     /// <summary>Rasterises every picture of the batch the cache does not hold yet, several at once.</summary>
     public void Prefetch(IReadOnlyList<PictureSize> wanted)
     {
@@ -51,9 +61,12 @@ public sealed class PictureRasteriser(PictureBook book, long maxCacheBytes = Pic
         for (int i = 0; i < wanted.Count; i++)
         {
             var (name, width, height) = wanted[i];
-            if (width <= 0 || height <= 0 || _cache.TryGet((name, width, height), out _)) continue;
+            if (width <= 0 || height <= 0) continue;
+            (width, height) = ImageSize(name, width, height);
+            if (_cache.TryGet((name, width, height), out _)) continue;
             missing ??= new();
-            if (!missing.Contains(wanted[i])) missing.Add(wanted[i]);
+            var picture = new PictureSize(name, width, height);
+            if (!missing.Contains(picture)) missing.Add(picture);
         }
         if (missing is null) return;
         var images = RenderAll(missing);
@@ -83,7 +96,7 @@ public sealed class PictureRasteriser(PictureBook book, long maxCacheBytes = Pic
     /// </summary>
     private SKImage Rasterise(PictureEntry entry, int pixelWidth, int pixelHeight)
     {
-        if (book.IsPlain(entry) && (pixelWidth > 1 || pixelHeight > 1)) return Filled(Rasterise(entry, 1, 1), pixelWidth, pixelHeight);
+        if (book.IsPlain(entry.Name) && (pixelWidth > 1 || pixelHeight > 1)) return Filled(Rasterise(entry, 1, 1), pixelWidth, pixelHeight);
 
         float scale = entry.Width > 0 && entry.Height > 0
             ? MathF.Min(pixelWidth / entry.Width, pixelHeight / entry.Height)

@@ -10,7 +10,8 @@ namespace Kuronagi.Desktop;
 
 /// <summary>
 /// Pictures and texts as GPU textures, made from the same rasterisers the headless screenshots use
-/// and uploaded once per picture name and pixel size (texts: per text, style, colour and size).
+/// and uploaded once per picture name and pixel size (a plain picture, one colour all over, once as
+/// one pixel drawn stretched; texts: per text, style, colour and size).
 /// The rasterisers keep no images of their own here: each image is uploaded as soon as it is made,
 /// so the textures are the only copy. Before a frame is drawn its missing pictures are rasterised
 /// together on the thread pool: those on screen at once, those off screen (the other room) in the
@@ -65,7 +66,7 @@ internal sealed class GpuTextures : IDisposable
     /// </summary>
     public void Want(string name, int width, int height, bool onScreen)
     {
-        var key = new PictureKey(name, width, height);
+        var key = KeyOf(name, width, height);
         if (_uploading?.Key == key) FinishUploading();
         if (_pictureTextures.TryGetValue(key, out _))
         {
@@ -80,7 +81,7 @@ internal sealed class GpuTextures : IDisposable
             _pending.Add(key, ahead);
             return;
         }
-        var wanted = new PictureSize(name, width, height);
+        var wanted = new PictureSize(name, key.Width, key.Height);
         var list = onScreen ? _wantedNow : _wantedLater;
         if (!list.Contains(wanted)) list.Add(wanted);
     }
@@ -92,9 +93,10 @@ internal sealed class GpuTextures : IDisposable
     /// </summary>
     public void Prepare(string name, int width, int height)
     {
-        var key = new PictureKey(name, width, height);
-        if (width <= 0 || height <= 0 || _pictureTextures.ContainsKey(key) || _pending.ContainsKey(key) || _prepared.ContainsKey(key)) return;
-        if (_pictures.Book.Contains(name)) _prepared.Add(key, Task.Run(() => _pictures.Render(name, width, height)));
+        if (width <= 0 || height <= 0) return;
+        var key = KeyOf(name, width, height);
+        if (_pictureTextures.ContainsKey(key) || _pending.ContainsKey(key) || _prepared.ContainsKey(key)) return;
+        if (_pictures.Book.Contains(name)) _prepared.Add(key, Task.Run(() => _pictures.Render(name, key.Width, key.Height)));
     }
 
     /// <summary>Starts laying out and rasterising, in the background, a text that a coming scene shows; it is uploaded when a frame draws it.</summary>
@@ -215,14 +217,14 @@ internal sealed class GpuTextures : IDisposable
         _wantedLater.Clear();
     }
 
-    /// <summary>The picture at exactly that pixel size; false for a name the book does not know.</summary>
+    /// <summary>The picture's texture for a target of that pixel size, drawn over it (stretched: a plain picture's is one pixel); false for a name the book does not know.</summary>
     public bool TryGetPicture(string name, int width, int height, out Texture2D texture)
     {
-        var key = new PictureKey(name, width, height);
+        var key = KeyOf(name, width, height);
         if (_uploading?.Key == key) FinishUploading();
         if (!_pictureTextures.ContainsKey(key))
         {
-            var image = _pending.Remove(key, out var task) ? task.Result : _pictures.Render(name, width, height);
+            var image = _pending.Remove(key, out var task) ? task.Result : _pictures.Render(name, key.Width, key.Height);
             if (image is null)
             {
                 texture = default;
@@ -381,6 +383,13 @@ internal sealed class GpuTextures : IDisposable
         long bytes = 4L * width * height;
         Bytes += bytes;
         return new Entry { Texture = texture, Left = left, Top = top, Bytes = bytes };
+    }
+
+    /// <summary>A picture's texture for a target of that size: a plain picture has one texture of one pixel, drawn stretched, for every size.</summary>
+    private PictureKey KeyOf(string name, int width, int height)
+    {
+        var (imageWidth, imageHeight) = _pictures.ImageSize(name, width, height);
+        return new PictureKey(name, imageWidth, imageHeight);
     }
 
     private readonly record struct PictureKey(string Name, int Width, int Height);

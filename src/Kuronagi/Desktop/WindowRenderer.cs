@@ -219,7 +219,7 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
             if (_reportedMissing.Add(command.Picture)) log($"picture '{command.Picture}' is not defined");
             return;
         }
-        // A negative source width mirrors the picture within the same target.
+        // A negative source width mirrors the picture within the same target; a plain picture's one pixel is stretched over it.
         var source = new Rectangle(0, 0, command.FlipX ? -texture.Width : texture.Width, texture.Height);
         var destination = new Rectangle(target.Left, target.Top, target.Width, target.Height);
         Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, Premultiplied(command.Color));
