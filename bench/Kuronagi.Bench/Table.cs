@@ -81,15 +81,15 @@ internal static partial class Table
         new("title interactive, ./play.sh's native game", "player title interactive", "ms", "empty first frame", "empty window", "<= 750 ms"),
         new("stage load, median of 20, pointer resting 0.3 s on the button", "stage load pointed median", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
         new("stage load, slowest of 20, pointer resting 0.3 s on the button", "stage load pointed max", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
-        new($"stage load, median of 20, clicked without resting (held {ClickHoldSeconds} s)", "stage load clicked median", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
-        new($"stage load, slowest of 20, clicked without resting (held {ClickHoldSeconds} s)", "stage load clicked max", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
+        new($"stage load, median of 20, clicked, no rest (held {ClickHoldSeconds} s)", "stage load clicked median", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
+        new($"stage load, slowest of 20, clicked, no rest (held {ClickHoldSeconds} s)", "stage load clicked max", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
         new("stage load, median of 20, tapped at once", "stage load median", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
         new("stage load, slowest of 20, tapped at once", "stage load max", "ms", "blit p99", "one-blit frame p99", StageLoadGoal(size)),
         new("select screen after a stage's 0.5 s way back, median of 20", "select after wait", "ms", "blit p99", "one-blit frame p99", "(made during the wait)"),
         new("window frame p99, still scene (stage 1)", "still p99", "ms", "blit p99", "empty frame + one blit, p99", "ratio <= 1.1"),
         new("window frame p99, snakes moving (stage 15)", "moving p99", "ms", "blit p99", "empty frame + one blit, p99", "ratio <= 1.5"),
         new("idle CPU at 60 fps, nothing moving (stage 1)", "still idle", "%", "empty idle", "empty window at 60 fps", "<= 5 %"),
-        new("peak memory after visiting all 20 stages (the highest of the three ways in)", "peak memory", "MiB", "empty peak", "empty window", "<= 250 MiB at 1080x1920"),
+        new("peak memory after all 20 stages (the highest of 3 ways in)", "peak memory", "MiB", "empty peak", "empty window", "<= 250 MiB at 1080x1920"),
     ];
 
     /// <summary>How long a brisk click keeps the button down.</summary>
