@@ -8,9 +8,18 @@ namespace Kuronagi.Hosting;
 /// <summary>What both hosts do to start the game once they have made the machine's services.</summary>
 public static class GameStart
 {
-    /// <summary>The lock that keeps a second copy of the game off this run's data folder (<see cref="StartupError"/> when one is running).</summary>
-    public static DataFolderLock LockDataFolder(HostOptions options, Action<string> log) =>
-        DataFolderLock.Take(options.ResolveDataDirectory(), log);
+    /// <summary>
+    /// The lock that keeps a second copy of the game off this run's data folder (<see cref="StartupError"/>
+    /// when one is running). Once it is held, the run's log file starts in the folder: a copy turned
+    /// away never touches the file of the one that runs.
+    /// </summary>
+    public static DataFolderLock LockDataFolder(HostOptions options, Action<string> log, GameLog? fileLog = null)
+    {
+        var folder = options.ResolveDataDirectory();
+        var held = DataFolderLock.Take(folder, log);
+        fileLog?.KeepIn(folder);
+        return held;
+    }
 
     /// <summary>The progress file of the run: a development run keeps its own.</summary>
     public static FilePreferences OpenProgress(HostOptions options, Action<string> log) =>

@@ -32,11 +32,12 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
 
     /// <param name="art">Artwork shared with other hosts of the process (it stays theirs); by default the host loads its own.</param>
     /// <param name="scenes">Scene files already read by another host of this thread, which then reads none of them again; by default the host reads its own.</param>
-    public HeadlessHost(HostOptions options, Action<string> log, ArtLibrary? art = null, SceneLibrary? scenes = null)
+    /// <param name="fileLog">The process's log, whose file starts in the data folder once this host holds it.</param>
+    public HeadlessHost(HostOptions options, Action<string> log, ArtLibrary? art = null, SceneLibrary? scenes = null, GameLog? fileLog = null)
     {
         Options = options;
         GameStart.CheckFirstScene(options);
-        _folderLock = GameStart.LockDataFolder(options, log);
+        _folderLock = GameStart.LockDataFolder(options, log, fileLog);
         _ownsArt = art is null;
         Art = art ?? ArtLibrary.Load(GameAssets.ContentRoot, log);
         try

@@ -6,11 +6,11 @@ namespace Kuronagi.Hosting;
 public static class HeadlessRun
 {
     /// <summary>0 passed, 1 a check failed; a run that cannot be carried out throws <see cref="StartupError"/>.</summary>
-    public static int Run(HostOptions options, Action<string> log)
+    public static int Run(HostOptions options, GameLog log)
     {
         StartupProfile.Begin("headless");
         var script = options.ScriptPath is { } path ? ReadScript(path) : null;
-        using var host = new HeadlessHost(options, log);
+        using var host = new HeadlessHost(options, log.Write, fileLog: log);
         if (script is not null)
         {
             if (host.RunScript(options.ScriptPath!, script) is { } failure) return Report(failure);

@@ -25,7 +25,10 @@ catch (ArgumentException e)
     return Refuse($"{e.Message} (kuronagi --help lists the options)");
 }
 
-void Log(string line) => Console.Error.WriteLine(line);
+using var log = new GameLog(Console.Error);
+AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Crashed(e.ExceptionObject);
+AppDomain.CurrentDomain.ProcessExit += (_, _) => log.Dispose();
+void Log(string line) => log.Write(line);
 
 if (options.LanguageFallbackNote() is { } note) Log(note);
 try
@@ -45,12 +48,12 @@ try
         foreach (var path in paths) Console.WriteLine(path);
         return 0;
     }
-    if (options.Headless) return HeadlessRun.Run(options, Log);
-    return Kuronagi.Desktop.DesktopHost.Run(options, Log);
+    if (options.Headless) return HeadlessRun.Run(options, log);
+    return Kuronagi.Desktop.DesktopHost.Run(options, log);
 }
 catch (StartupError e)
 {
-    return Refuse(e.Message);
+    return Refuse(e.Message, log);
 }
 
 static void WriteOut(string path, Action write)
@@ -65,8 +68,10 @@ static void WriteOut(string path, Action write)
     }
 }
 
-static int Refuse(string message)
+static int Refuse(string message, GameLog? log = null)
 {
-    Console.Error.WriteLine($"kuronagi: {message}");
+    var line = $"kuronagi: {message}";
+    if (log is null) Console.Error.WriteLine(line);
+    else log.Write(line);
     return 2;
 }

@@ -1,3 +1,5 @@
+using Kuronagi.Hosting;
+
 namespace Kuronagi.Desktop.Tests;
 
 /// <summary>
@@ -76,6 +78,9 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Single(run.Errors.Split('\n'), l => l == "--lang xx: the game has no texts in that language; showing English");
+        // Said before the data folder was taken, and kept in its log file all the same.
+        Assert.Contains(File.ReadLines(Path.Combine(_folder, "data", GameLog.FileName)),
+            l => l.EndsWith(" --lang xx: the game has no texts in that language; showing English", StringComparison.Ordinal));
     }
 
     private GameProcess.Result Run(string commandLine, string? script)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kuronagi.Hosting;
 
 namespace Kuronagi.Desktop.Tests;
 
@@ -56,6 +57,9 @@ public sealed class SecondCopyTests : IClassFixture<PrivateDesktop>, IDisposable
 
             Assert.True(second.ExitCode == 2, second.ToString());
             Assert.Contains("the game is already running", second.Errors);
+            var firstLog = File.ReadAllText(Path.Combine(dataDir, GameLog.FileName));
+            Assert.True(firstLog.Contains("first interactive frame", StringComparison.Ordinal) && !File.Exists(Path.Combine(dataDir, GameLog.PreviousFileName)),
+                "the copy turned away touched the running copy's log:\n" + firstLog);
             string active = "";
             bool back = PrivateDesktop.Until(() => Reads("Normal") && (active = _machine.ActiveWindow()) == window);
             Assert.True(back, $"the window did not come back to the front (the active window is {active}, the game's {window})\n" + Seen());

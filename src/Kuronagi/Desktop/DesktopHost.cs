@@ -14,14 +14,14 @@ public static class DesktopHost
     /// window closed before the script ended, 2 nothing could be run (a second copy on the same data
     /// folder, no display, a bad script line: <see cref="StartupError"/>).
     /// </summary>
-    public static int Run(HostOptions options, Action<string> log)
+    public static int Run(HostOptions options, GameLog log)
     {
         StartupProfile.Begin("window");
         var file = options.ScriptPath;
         var script = file is null ? null : HeadlessRun.ReadScript(file);
         GameStart.CheckFirstScene(options);
-        using var folderLock = GameStart.LockDataFolder(options, log);
-        using var window = GameWindow.TryOpen(options, log);
+        using var folderLock = GameStart.LockDataFolder(options, log.Write, log);
+        using var window = GameWindow.TryOpen(options, log.Write);
         if (window is null) return 2;
 
         if (file is not null)
