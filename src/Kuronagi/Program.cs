@@ -3,6 +3,9 @@ using Kuronagi.Art.Rendering;
 using Kuronagi.Hosting;
 using Kuronagi.Sound;
 
+// Started from a console on Windows, the game writes to it as it does to a terminal elsewhere.
+if (OperatingSystem.IsWindows()) Kuronagi.Desktop.WindowsConsole.AttachToParent();
+
 // Exit codes: 0 done, 1 a script check failed, 2 nothing could be run as asked (always with one line on stderr).
 if (HostOptions.AsksWhetherAWindowOpens(args))
 {

@@ -199,8 +199,30 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
         Assert.True(sound.HeardAnything(), "nothing reached the sound server\n" + played);
     }
 
-    /// <summary>The Windows game run under Wine in a prefix of the test class's own, on the private display; Wine's server goes when it ends.</summary>
-    private Run.Result PlayUnderWine(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? more = null)
+    /// <summary>
+    /// Started from a console, the Windows game writes there what the Linux game prints. Windows gives a
+    /// window program started from cmd no outputs of its own; under Wine, cmd's <c>start /wait</c> does
+    /// the same, in a terminal for Wine's console (through pipes, Wine hands the game its outputs itself).
+    /// </summary>
+    [PackageTheory]
+    [InlineData("--help")]
+    [InlineData("--frobnicate")]
+    public void The_windows_game_started_from_a_console_writes_there_what_the_linux_game_prints(string option)
+    {
+        var linux = Run.Program(packages.LinuxGame, [option], packages.Folder);
+        var said = (linux.Output + linux.Errors).Split('\n')[0];
+
+        var console = UnderWine(() => Run.Program("script", ["-qec", $"{Wine} cmd /c start /wait '{WindowsPath(packages.WindowsGame)}' {option}", "/dev/null"],
+            packages.Folder, WineEnvironment(), timeout: TimeSpan.FromMinutes(5)));
+
+        var shown = Regex.Replace(console.Output, @"\x1b\[[0-9;?]*[A-Za-z]|\r", "");
+        Assert.True(shown.Contains(said, StringComparison.Ordinal), $"the console did not show '{said}'\n{console}");
+    }
+
+    private static string Wine => File.Exists("/usr/lib/wine/wine64") ? "/usr/lib/wine/wine64" : "wine";
+
+    /// <summary>A prefix of the test class's own, on the private display.</summary>
+    private Dictionary<string, string> WineEnvironment(IReadOnlyDictionary<string, string>? more = null)
     {
         var environment = new Dictionary<string, string>
         {
@@ -209,14 +231,22 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
             ["DISPLAY"] = packages.Display,
         };
         foreach (var (key, value) in more ?? new Dictionary<string, string>()) environment[key] = value;
-        var wine = File.Exists("/usr/lib/wine/wine64") ? "/usr/lib/wine/wine64" : "wine";
+        return environment;
+    }
+
+    /// <summary>The Windows game run under Wine; Wine's server goes when it ends.</summary>
+    private Run.Result PlayUnderWine(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? more = null) =>
+        UnderWine(() => Run.Program(Wine, [packages.WindowsGame, .. arguments], packages.Folder, WineEnvironment(more), timeout: TimeSpan.FromMinutes(5)));
+
+    private Run.Result UnderWine(Func<Run.Result> run)
+    {
         try
         {
-            return Run.Program(wine, [packages.WindowsGame, .. arguments], packages.Folder, environment, timeout: TimeSpan.FromMinutes(5));
+            return run();
         }
         finally
         {
-            Run.Program(File.Exists("/usr/lib/wine/wineserver64") ? "/usr/lib/wine/wineserver64" : "wineserver", ["-k"], packages.Folder, environment);
+            Run.Program(File.Exists("/usr/lib/wine/wineserver64") ? "/usr/lib/wine/wineserver64" : "wineserver", ["-k"], packages.Folder, WineEnvironment());
         }
     }
 
