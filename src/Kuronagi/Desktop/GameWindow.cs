@@ -512,7 +512,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     private static void Restore(WindowPlacement placement, Action<string> log)
     {
         var screens = Screens();
-        var fitted = placement.FittedTo(screens);
+        var fitted = placement.FittedTo(screens, FrameAround());
         if (fitted != placement.Windowed)
         {
             log($"window: its size {placement.Windowed.Width}x{placement.Windowed.Height} fits no screen now; opening it at {fitted.Width}x{fitted.Height}");
@@ -528,21 +528,38 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     /// The window of a first start, on a screen smaller than it (a laptop's 768 or 900 lines): shrunk
     /// to keep its shape in the middle of the largest screen, as a window left on a bigger monitor is.
     /// Centred as it was, its title bar would be above the screen's top edge, out of the mouse's reach.
+    /// On Windows, where the frame's size is known, a window that fits is also kept whole on its screen.
     /// </summary>
     private static void FitFirstWindow(ScreenRect size, Action<string> log)
     {
-        var fitted = new WindowPlacement(size, Fullscreen: false).FittedTo(Screens());
-        if (fitted == size) return;
+        var (screens, frame) = (Screens(), FrameAround());
+        var fitted = new WindowPlacement(size, Fullscreen: false).FittedTo(screens, frame);
+        if (fitted == size)
+        {
+            if (!OperatingSystem.IsWindows()) return;
+            var placed = CurrentWindowRect();
+            var kept = WindowPlacement.KeptOnItsScreen(placed, screens, frame);
+            if (kept != placed) Raylib.SetWindowPosition(kept.X, kept.Y);
+            return;
+        }
         log($"window: {size.Width}x{size.Height} fits no screen; opening it at {fitted.Width}x{fitted.Height}");
         Raylib.SetWindowSize(fitted.Width, fitted.Height);
         Raylib.SetWindowPosition(fitted.X, fitted.Y);
     }
 
-    private static List<ScreenRect> Screens() => Enumerable.Range(0, Raylib.GetMonitorCount()).Select(m =>
+    /// <summary>The screens a window may use: on Windows each monitor's work area (the taskbar left out), which raylib does not give.</summary>
+    private static List<ScreenRect> Screens()
     {
-        var at = Raylib.GetMonitorPosition(m);
-        return new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-    }).ToList();
+        var monitors = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(m =>
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            return new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }).ToList();
+        return OperatingSystem.IsWindows() ? monitors.Select(WindowsWorkArea.Of).ToList() : monitors;
+    }
+
+    private static unsafe WindowFrame FrameAround() =>
+        OperatingSystem.IsWindows() ? WindowsWorkArea.FrameOf((nint)Raylib.GetWindowHandle()) ?? WindowFrame.Allowance : WindowFrame.Allowance;
 
     private static ScreenRect CurrentWindowRect()
     {
