@@ -79,9 +79,8 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     private readonly bool _benchmarking;
     private long _drawnVisit = -1;
     private readonly DrawList _comingFrame = new();
-    private (string Scene, long FromVisit)? _describedAhead;
     private readonly DrawList _expectedFrame = new();
-    private int _expectedPrepared;
+    private (string? Scene, long Visit, int ExpectedShown)? _describedAhead;
     private int _targetFps = TargetFps;
     private long _lastFrameStarted;
     private long _lastShown;
@@ -205,7 +204,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
                 var scenes = GameStart.Scenes();
                 var first = new DrawList();
                 if (scenes.Describe(GameStart.FirstSceneShown(options), art.Pictures, new Vector2(expected.Width, expected.Height), first))
-                    renderer.Prepare(first, expected);
+                    renderer.PrepareComing(expected, first);
                 return new Prepared(clips, audio, art, renderer, scenes, IconPixels(art));
             }
             catch
@@ -390,8 +389,6 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
             if (_benchmarking && _drawnVisit >= 0)
                 _log($"window: {World.SceneName} loaded and drawn in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms, {SinceStartMs():0} ms after start");
             _drawnVisit = World.SceneVisit;
-            // What was made for this scene and not drawn goes; what the scene itself prepares stays.
-            if (_describedAhead?.FromVisit != World.SceneVisit) _renderer.DropPrepared();
         }
         if (!_shownFirstFrame)
         {
@@ -400,9 +397,8 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
             LearnWhenPicturesAreLost();
             _input.WatchWindow();
         }
-        // After the frame is shown, so that describing the coming scene never holds up this one.
-        PrepareComingScene();
-        PrepareExpectedObjects();
+        // After the frame is shown, so that describing what is coming never holds up this one.
+        PrepareWhatIsComing();
     }
 
     /// <summary>
@@ -423,16 +419,20 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         _exposures?.PictureLost() ?? (!_keepsPicture && Stopwatch.GetElapsedTime(_lastShown).TotalSeconds >= StillRefreshSeconds);
 
     /// <summary>
-    /// While a scene change waits out its timer, or the scene says which one it expects next (the stage
-    /// whose button the pointer rests on), that scene's pictures are made in the background.
+    /// What is coming has its pictures made in the background: the scene a change waits out its timer
+    /// for, or the one the scene expects next (the stage whose button the pointer rests on), and what
+    /// the game says will show soon (a banner loading). It is described again whenever one of them
+    /// changes or a scene loads; what was made for something no longer coming and not drawn goes, and
+    /// the rest stays (the banner's picture, when the pointer moves on to another stage).
     /// </summary>
-    private void PrepareComingScene()
+    private void PrepareWhatIsComing()
     {
-        if (World.ComingScene is not { } coming || _describedAhead == (coming, World.SceneVisit)) return;
-        // Another one is expected now (the pointer moved on to another stage): the first one's pictures go.
-        if (_describedAhead?.FromVisit == World.SceneVisit) _renderer.DropPrepared();
-        _describedAhead = (coming, World.SceneVisit);
-        if (World.DescribeAhead(coming, _comingFrame)) _renderer.Prepare(_comingFrame, _viewport);
+        var coming = (World.ComingScene, World.SceneVisit, World.ExpectedShownVersion);
+        if (_describedAhead == coming) return;
+        _describedAhead = coming;
+        bool scene = coming.ComingScene is { } name && World.DescribeAhead(name, _comingFrame);
+        bool objects = World.DescribeExpected(_expectedFrame);
+        _renderer.PrepareComing(_viewport, scene ? _comingFrame : null, objects ? _expectedFrame : null);
     }
 
     /// <summary>
@@ -445,14 +445,6 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     {
         if (_targetFps <= 0) return;
         _renderer.UploadPrepared(started + (long)(UploadShareOfFrame * Stopwatch.Frequency / _targetFps));
-    }
-
-    /// <summary>What the game says will show soon (a banner loading) has its pictures made in the background too.</summary>
-    private void PrepareExpectedObjects()
-    {
-        if (World.ExpectedShownVersion == _expectedPrepared) return;
-        _expectedPrepared = World.ExpectedShownVersion;
-        if (World.DescribeExpected(_expectedFrame)) _renderer.Prepare(_expectedFrame, _viewport);
     }
 
     private static unsafe void SavePng(Raylib_cs.Image image, string path)

@@ -47,6 +47,8 @@ internal sealed class GpuTextures : IDisposable
     private readonly List<PictureSize> _wantedLater = new();
     private readonly List<PictureKey> _finished = new();
     private readonly HashSet<PictureKey> _uploadedAhead = new();
+    private readonly HashSet<PictureKey> _coming = new();
+    private readonly HashSet<TextKey> _comingTexts = new();
     private BandedUpload? _uploading;
     private long _frame;
 
@@ -87,49 +89,64 @@ internal sealed class GpuTextures : IDisposable
     }
 
     /// <summary>
-    /// Starts rasterising, in the background, a picture that a coming scene shows. It is kept as an
-    /// image, not uploaded, until a frame wants it; <see cref="DropPrepared"/> lets go of the ones no
-    /// frame wanted.
+    /// Starts saying what is coming now: the pictures and texts <see cref="Prepare"/> and
+    /// <see cref="PrepareText"/> name until <see cref="DropWhatIsNotComing"/> are all of it.
+    /// </summary>
+    public void BeginComing()
+    {
+        _coming.Clear();
+        _comingTexts.Clear();
+    }
+
+    /// <summary>
+    /// Starts rasterising, in the background, a picture that a coming frame shows. It is kept as an
+    /// image, not uploaded, until a frame wants it or there is time to spare for it (<see cref="UploadPrepared"/>).
     /// </summary>
     public void Prepare(string name, int width, int height)
     {
         if (width <= 0 || height <= 0) return;
         var key = KeyOf(name, width, height);
+        _coming.Add(key);
         if (_pictureTextures.ContainsKey(key) || _pending.ContainsKey(key) || _prepared.ContainsKey(key)) return;
         if (_pictures.Book.Contains(name)) _prepared.Add(key, Task.Run(() => _pictures.Render(name, key.Width, key.Height)));
     }
 
-    /// <summary>Starts laying out and rasterising, in the background, a text that a coming scene shows; it is uploaded when a frame draws it.</summary>
+    /// <summary>Starts laying out and rasterising, in the background, a text that a coming frame shows; it is uploaded when a frame draws it.</summary>
     public void PrepareText(string text, TextStyle style, Rgba color, int width, int height)
     {
         var key = new TextKey(text, style, color.WithAlpha(1), width, height);
-        if (string.IsNullOrEmpty(text) || width <= 0 || height <= 0 || _textTextures.ContainsKey(key) || _preparedTexts.ContainsKey(key)) return;
+        if (string.IsNullOrEmpty(text) || width <= 0 || height <= 0) return;
+        _comingTexts.Add(key);
+        if (_textTextures.ContainsKey(key) || _preparedTexts.ContainsKey(key)) return;
         _preparedTexts.Add(key, Task.Run(() => _texts.Render(text, style, key.Color, width, height, 1f)));
     }
 
     /// <summary>
-    /// Frees the prepared pictures and texts no frame has wanted (once they are made, without waiting
-    /// for them), and the pictures uploaded ahead that no frame has drawn.
+    /// Frees what was made ahead, no frame has drawn yet, and is not coming any more (since
+    /// <see cref="BeginComing"/>): prepared pictures and texts once they are made, without waiting for
+    /// them, and pictures uploaded ahead. What is still coming stays, however long ago it was made.
     /// </summary>
-    public void DropPrepared()
+    public void DropWhatIsNotComing()
     {
-        foreach (var task in _preparedTexts.Values)
-            task.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskScheduler.Default);
-        _preparedTexts.Clear();
-        if (_uploading is { } uploading)
+        foreach (var (key, task) in _preparedTexts)
+            if (!_comingTexts.Contains(key) && _preparedTexts.Remove(key)) DisposeWhenMade(task);
+        if (_uploading is { } uploading && !_coming.Contains(uploading.Key))
         {
             _uploading = null;
             uploading.Image.Dispose();
             Free(uploading.Entry);
         }
-        foreach (var key in _uploadedAhead)
+        foreach (var key in _uploadedAhead.Where(key => !_coming.Contains(key)).ToList())
+        {
+            _uploadedAhead.Remove(key);
             if (_pictureTextures.Remove(key, out var entry)) Free(entry);
-        _uploadedAhead.Clear();
-        if (_prepared.Count == 0) return;
-        foreach (var task in _prepared.Values)
-            task.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskScheduler.Default);
-        _prepared.Clear();
+        }
+        foreach (var (key, task) in _prepared)
+            if (!_coming.Contains(key) && _prepared.Remove(key)) DisposeWhenMade(task);
     }
+
+    private static void DisposeWhenMade<T>(Task<T?> task) where T : class, IDisposable =>
+        task.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskScheduler.Default);
 
     /// <summary>
     /// Uploads the prepared pictures that are made, a band of rows at a time, until

@@ -154,14 +154,23 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     }
 
     /// <summary>
-    /// Starts making the on-screen pictures and texts of a frame still to come (a coming scene as its
-    /// file defines it), so that they are ready, or nearly, when that frame is drawn. What is off screen
+    /// Starts making the on-screen pictures and texts of the frames still to come (a coming scene as
+    /// its file defines it, objects about to show), so that they are ready, or nearly, when a frame
+    /// draws them, and lets go of what was made ahead for anything no longer coming. What is off screen
     /// (the other room) is made in the background once the scene is there, so a guess that proves wrong
     /// holds less.
     /// </summary>
-    public void Prepare(DrawList coming, Viewport viewport)
+    public void PrepareComing(Viewport viewport, params ReadOnlySpan<DrawList?> coming)
     {
-        if (viewport.IsEmpty) return;
+        _textures.BeginComing();
+        if (!viewport.IsEmpty)
+            foreach (var frame in coming)
+                if (frame is not null) Prepare(frame, viewport);
+        _textures.DropWhatIsNotComing();
+    }
+
+    private void Prepare(DrawList coming, Viewport viewport)
+    {
         var screen = new PixelRect(viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height);
         var commands = coming.Commands;
         for (int i = 0; i < commands.Count; i++)
@@ -186,9 +195,6 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
             if (target.Overlaps(screen)) _textures.PrepareText(command.Text, command.Style, command.Color, target.Width, target.Height);
         }
     }
-
-    /// <summary>Lets go of the prepared pictures no frame has drawn.</summary>
-    public void DropPrepared() => _textures.DropPrepared();
 
     /// <summary>Uploads prepared pictures until <paramref name="deadline"/> (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
     public void UploadPrepared(long deadline) => _textures.UploadPrepared(deadline);
