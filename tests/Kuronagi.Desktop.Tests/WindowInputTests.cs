@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Kuronagi.Desktop.Tests;
@@ -65,47 +66,121 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 
-    [Fact]
-    public void A_click_outside_the_window_is_not_taken_for_one_inside()
+    /// <summary>
+    /// The pointer leaves the new-game button, a click is made away from every button, outside the
+    /// window (left of it) or inside it, and the pointer comes back: the click counts where it was
+    /// made, so the title stays. Held up, the game reads the click and the way back only when it runs
+    /// again, both in one frame.
+    /// </summary>
+    [Theory]
+    [InlineData(-100, 480, false)]
+    [InlineData(-100, 480, true)]
+    [InlineData(510, 840, true)]
+    public void A_click_away_from_the_button_counts_where_it_was_made(int clickX, int clickY, bool heldUp)
     {
         var run = PlayWhileSending(
             ["wait 0.8", "expect-scene TitleScene", "echo ready", "wait 2", "expect-scene TitleScene"],
             window =>
             {
                 Xdotool($"mousemove --window {window} {NewGameX} {NewGameY}");
-                Xdotool("mousemove 1200 900 click 1");
-                Xdotool($"mousemove --window {window} {NewGameX} {NewGameY}");
+                HeldUpIf(heldUp, window, () =>
+                {
+                    Xdotool($"mousemove --window {window} -- {clickX} {clickY} click 1");
+                    Xdotool($"mousemove --window {window} {NewGameX} {NewGameY}");
+                });
             });
 
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 
     /// <summary>
-    /// Stopped, the game reads a click and the pointer's way back over the new-game button only when
-    /// it runs again, both in one frame: the click counts where it was made, outside the window (left
-    /// of it) or inside away from every button.
+    /// With a mouse set up for the left hand (the server's buttons 1 and 3 swapped), the button the
+    /// player calls left clicks the new-game button, and the other one does nothing.
     /// </summary>
     [Theory]
-    [InlineData(-100, 480)]
-    [InlineData(510, 840)]
-    public void A_click_made_while_the_game_is_held_up_counts_where_it_was_made(int clickX, int clickY)
+    [InlineData(3, "SelectScene")]
+    [InlineData(1, "TitleScene")]
+    public void A_left_handed_mouse_clicks_with_the_button_it_calls_left(int physicalButton, string scene)
+    {
+        SwapFirstAndThirdButtons();
+        var run = PlayWhileSending(
+            ["wait 0.8", "expect-scene TitleScene", "echo ready", "wait 3", $"expect-scene {scene}"],
+            window => Xdotool($"mousemove --window {window} {NewGameX} {NewGameY} click {physicalButton}"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
+    /// <summary>
+    /// A program sends the window a press and, later, its release (the server has no button of its
+    /// own for them): the game takes the window's own state from then on, and the press still counts.
+    /// </summary>
+    [Fact]
+    public void A_press_sent_to_the_window_alone_still_counts()
     {
         var run = PlayWhileSending(
-            ["wait 0.8", "expect-scene TitleScene", "echo ready", "wait 2", "expect-scene TitleScene"],
+            ["wait 0.8", "expect-scene TitleScene", "echo ready", "wait 3", "expect-scene SelectScene"],
             window =>
             {
                 Xdotool($"mousemove --window {window} {NewGameX} {NewGameY}");
-                int game = int.Parse(Xdotool($"getwindowpid {window}").Trim());
-                Signal("STOP", game);
-                try
-                {
-                    Xdotool($"mousemove --window {window} -- {clickX} {clickY} click 1");
-                    Xdotool($"mousemove --window {window} {NewGameX} {NewGameY}");
-                }
-                finally
-                {
-                    Signal("CONT", game);
-                }
+                Xdotool($"mousedown --window {window} 1");
+                Thread.Sleep(300);
+                Xdotool($"mouseup --window {window} 1");
+            });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("did not report", run.Errors);
+    }
+
+    // Stage 1's left room at 540x960: its chest (a tap opens or closes it), the leaf on the shelf, the bar's first slot.
+    private const int ChestX = 165, ChestY = 445, LeafX = 425, LeafY = 515, SlotX = 67, SlotY = 895;
+
+    private static readonly string[] StageOneLeftRoom =
+    [
+        "set-pref CLEAR_KEY 1", "set-pref SHOW_HOWTO 1", "wait 0.6", "tap continueBtn", "wait 0.5", "tap-call SelectStage 1", "wait 0.3",
+        "tap FirstView_Btn", "wait 1", "tap LeftBtn", "wait 1", "expect-sounds tap tap tap tap",
+    ];
+
+    /// <summary>
+    /// Clicks made while the game is held up reach it in one frame, and each counts, in the order made,
+    /// where it was made: on the chest and then on the leaf, the chest opens and the leaf is picked up;
+    /// twice on the chest, it opens and closes again.
+    /// </summary>
+    [Theory]
+    [InlineData(LeafX, LeafY, new[] { "expect-visible chest_Open", "expect-visible PopOkBtn", "expect-sounds window" })]
+    [InlineData(ChestX, ChestY, new[] { "expect-visible chest_Close", "expect-sounds window window" })]
+    public void Two_clicks_read_in_one_frame_each_count_where_they_were_made(int secondX, int secondY, string[] expected)
+    {
+        var run = PlayWhileSending(
+            [.. StageOneLeftRoom, "echo ready", "wait 2", .. expected],
+            window => HeldUpIf(true, window, () =>
+            {
+                Xdotool($"mousemove --window {window} {ChestX} {ChestY} click 1");
+                Xdotool($"mousemove --window {window} {secondX} {secondY} click 1");
+            }));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
+    /// <summary>
+    /// The leaf is dragged from its slot onto the chest (which takes nothing) and let go, then the
+    /// button is clicked again without the mouse moving: the click is on the chest, which opens, not
+    /// where the drag began.
+    /// </summary>
+    [Fact]
+    public void A_click_after_a_drag_counts_where_the_drag_ended()
+    {
+        var run = PlayWhileSending(
+            [.. StageOneLeftRoom, "tap leaf", "tap PopOkBtn", "wait 0.5", "expect-visible item:item/leaf", "echo ready", "wait 3", "expect-visible chest_Open"],
+            window =>
+            {
+                Xdotool($"mousemove --window {window} {SlotX} {SlotY}");
+                Xdotool("mousedown 1");
+                Xdotool($"mousemove --window {window} {(SlotX + ChestX) / 2} {(SlotY + ChestY) / 2}");
+                Xdotool($"mousemove --window {window} {ChestX} {ChestY}");
+                Thread.Sleep(300);
+                Xdotool("mouseup 1");
+                Thread.Sleep(300);
+                Xdotool("click 1");
             });
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -120,26 +195,19 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
     [Fact]
     public void A_drag_whose_pointer_has_moved_on_when_the_press_is_read_starts_where_it_was_pressed()
     {
-        const int SlotX = 67, SlotY = 895, LockX = 360, LockY = 440;
+        const int LockX = 360, LockY = 440;
         var run = PlayWhileSending(
-            ["set-pref CLEAR_KEY 1", "set-pref SHOW_HOWTO 1", "wait 0.6", "tap continueBtn", "wait 0.5", "tap-call SelectStage 1", "wait 0.3",
-                "tap FirstView_Btn", "wait 1", "tap LeftBtn", "wait 1", "tap chest_Close", "tap key", "tap PopOkBtn", "tap RightBtn", "wait 1",
+            [.. StageOneLeftRoom, "tap chest_Close", "tap key", "tap PopOkBtn", "tap RightBtn", "wait 1",
                 "expect-visible item:item/key_1", "echo ready", "wait 2", "expect-hidden lockobj", "expect-visible Open1_Obj"],
             window =>
             {
                 Xdotool($"mousemove --window {window} {SlotX} {SlotY}");
-                int game = int.Parse(Xdotool($"getwindowpid {window}").Trim());
-                Signal("STOP", game);
-                try
+                HeldUpIf(true, window, () =>
                 {
                     Xdotool("mousedown 1");
                     Xdotool($"mousemove --window {window} {(SlotX + LockX) / 2} {(SlotY + LockY) / 2}");
                     Xdotool($"mousemove --window {window} {LockX} {LockY}");
-                }
-                finally
-                {
-                    Signal("CONT", game);
-                }
+                });
                 Thread.Sleep(300);
                 Xdotool("mouseup 1");
             });
@@ -300,6 +368,26 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
         return new GameProcess.Result(process.ExitCode, string.Join('\n', output), errors.Result);
     }
 
+    /// <summary>Does what the test sends with the game stopped, when it is to be held up, so that the game reads all of it in one frame.</summary>
+    private void HeldUpIf(bool heldUp, string window, Action send)
+    {
+        if (!heldUp)
+        {
+            send();
+            return;
+        }
+        int game = int.Parse(Xdotool($"getwindowpid {window}").Trim());
+        Signal("STOP", game);
+        try
+        {
+            send();
+        }
+        finally
+        {
+            Signal("CONT", game);
+        }
+    }
+
     private static void Signal(string signal, int process)
     {
         using var kill = Process.Start("kill", ["-" + signal, process.ToString()]);
@@ -318,4 +406,34 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
         Assert.True(xdotool.ExitCode == 0, $"xdotool {arguments}: {xdotool.StandardError.ReadToEnd()}");
         return text;
     }
+
+    private void SwapFirstAndThirdButtons()
+    {
+        var connection = XOpenDisplay(_display.Name);
+        Assert.True(connection != IntPtr.Zero, $"no X display at {_display.Name}");
+        try
+        {
+            var map = new byte[256];
+            int count = XGetPointerMapping(connection, map, map.Length);
+            Assert.True(count >= 3, $"{count} pointer buttons");
+            (map[0], map[2]) = (map[2], map[0]);
+            Assert.Equal(0, XSetPointerMapping(connection, map, count));
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XGetPointerMapping(IntPtr display, byte[] map, int count);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSetPointerMapping(IntPtr display, byte[] map, int count);
 }

@@ -9,11 +9,12 @@ namespace Kuronagi.Desktop;
 /// Pumps the window's keyboard and mouse into the engine's input queue once a frame, losing
 /// nothing that happened between two frames. Keys come from the window's queue of presses, so a
 /// key pressed and released within one frame still arrives, as a down and then an up. The left
-/// button is the finger; a click too quick for the window's once-a-frame state is recovered from
-/// the X server's raw button events a frame later, where the press was made if it was made in the
-/// window. A script's keys enter here too, as the window's own keys, and go the same way.
+/// button is the finger; where the X server reports the button (<see cref="X11Events"/>), every
+/// press and release comes from it, in order, each press where it was made, and the window's state
+/// only says where the pointer is. A script's keys enter here too, as the window's own keys, and go
+/// the same way.
 /// </summary>
-internal sealed class DesktopInput : IDisposable
+internal sealed class DesktopInput
 {
     private static readonly Dictionary<KeyboardKey, Key> Keys = new()
     {
@@ -39,26 +40,22 @@ internal sealed class DesktopInput : IDisposable
     };
 
     private readonly Action<string> _log;
-    private readonly RawButtonEvents? _raw;
     private readonly Queue<KeyboardKey> _scriptPresses = new();
     private readonly HashSet<KeyboardKey> _down = new();
     private readonly List<KeyboardKey> _pressed = new();
+    private readonly List<ButtonChange> _buttons = new();
+    private X11Events? _server;
     private bool _pointerDown;
     private bool _wasOver;
     private bool _mouseSeen;
     private Vector2 _lastPointer = new(float.NaN);
 
-    // Raw presses not yet matched by a press the window showed, and the frame the oldest was seen.
-    private long _rawPressesSeen;
-    private long _unmatched;
-    private long _unmatchedSince;
+    // The frames in which the server last reported a press, and in which the window showed one the server had not.
     private long _frame;
+    private long _serverPressFrame = long.MinValue / 2;
+    private long? _unheardPressFrame;
 
-    public DesktopInput(Action<string> log)
-    {
-        _log = log;
-        _raw = RawButtonEvents.TryOpen(log);
-    }
+    public DesktopInput(Action<string> log) => _log = log;
 
     /// <summary>Asked for with F11; the window toggles fullscreen.</summary>
     public event Action? FullscreenToggled;
@@ -70,16 +67,14 @@ internal sealed class DesktopInput : IDisposable
         _scriptPresses.Enqueue(Keys.First(p => p.Value == key).Key);
     }
 
-    /// <summary>Once the window is up: from then on only a press made in it can be recovered as a click, where it was made.</summary>
-    public void WatchWindow()
+    /// <summary>Once the window is up: from then on its presses and releases come from the X server, where it reports them.</summary>
+    public void WatchWindow(X11Events? server)
     {
-        if (_raw is not null && !_raw.WatchPointer())
-            _log("the game's window was not found on the X server; a click elsewhere just before the pointer comes over the game may be taken for the game's");
+        if (server is { HearsButtons: true }) _server = server;
     }
 
     public void PumpKeys(InputRouter input)
     {
-        _frame++;
         _pressed.Clear();
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) _pressed.Add(k);
         while (_scriptPresses.Count > 0) _pressed.Add(_scriptPresses.Dequeue());
@@ -108,94 +103,103 @@ internal sealed class DesktopInput : IDisposable
 
     public void PumpPointer(InputRouter input, Viewport viewport)
     {
+        var origin = new Vector2(viewport.X, viewport.Y);
         var mouse = Raylib.GetMousePosition();
-        var local = mouse - new Vector2(viewport.X, viewport.Y);
+        var local = mouse - origin;
         bool over = !viewport.IsEmpty && viewport.Contains(mouse.X, mouse.Y) && Raylib.IsCursorOnScreen();
-        bool pressedNow = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool serverSawIt = CountRawPresses(pressedNow);
+        bool windowDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        ReadButtons(Raylib.IsMouseButtonPressed(MouseButton.Left), windowDown, mouse);
         // A mouse resting where the window opened hovers nothing until it moves.
-        if (!_mouseSeen && over && !pressedNow)
+        if (!_mouseSeen && over && _buttons.Count == 0)
         {
             _lastPointer = local;
             _wasOver = true;
         }
         _mouseSeen |= over;
 
-        if (!_pointerDown)
+        foreach (var change in _buttons)
         {
-            if (pressedNow && over)
+            if (change.Pressed)
             {
                 // A quick flick leaves the place it was pressed within the same frame: the press belongs
                 // where it was made (the slot of an item dragged away), and the move to here follows.
-                var at = PressPlace(local, viewport, serverSawIt);
+                var at = change.At is { } p ? p - origin : LastPlace(local);
+                // In the window's margin, or made while the pointer was outside the window: not the game's.
+                if (viewport.IsEmpty || !viewport.Contains(at.X + origin.X, at.Y + origin.Y)) continue;
                 input.Enqueue(new PointerEvent(PointerAction.Press, at));
-                _pointerDown = true;
                 _lastPointer = at;
+                _pointerDown = true;
             }
-            else if (MissedClick(mouse, over, viewport) is { } at)
+            else if (_pointerDown)
             {
-                input.Enqueue(new PointerEvent(PointerAction.Press, at));
+                var at = change.At is { } p ? p - origin : _lastPointer;
+                if (at != _lastPointer) input.Enqueue(new PointerEvent(PointerAction.Move, at));
                 input.Enqueue(new PointerEvent(PointerAction.Release, at));
-                input.Enqueue(new PointerEvent(PointerAction.Move, over ? local : new Vector2(-1, -1)));
-                _lastPointer = over ? local : new Vector2(float.NaN);
+                // A mouse stays where it let go, over what it may press again.
+                input.Enqueue(new PointerEvent(PointerAction.Move, at));
+                _lastPointer = at;
+                _pointerDown = false;
             }
-            else if ((over || _wasOver) && local != _lastPointer)
+        }
+        if (_pointerDown)
+        {
+            // Once the window has seen the press too: till then its pointer is where it was before the press.
+            if (windowDown && local != _lastPointer)
             {
-                // Leaving the viewport moves the hover off the screen, and so off every button.
-                input.Enqueue(new PointerEvent(PointerAction.Move, over ? local : new Vector2(-1, -1)));
-                _lastPointer = over ? local : new Vector2(float.NaN);
+                input.Enqueue(new PointerEvent(PointerAction.Move, local));
+                _lastPointer = local;
             }
-            _wasOver = over;
-            if (!_pointerDown) return;
         }
-        if (local != _lastPointer)
+        else if ((over || _wasOver) && local != _lastPointer)
         {
-            input.Enqueue(new PointerEvent(PointerAction.Move, local));
-            _lastPointer = local;
+            // Leaving the viewport moves the hover off the screen, and so off every button.
+            input.Enqueue(new PointerEvent(PointerAction.Move, over ? local : new Vector2(-1, -1)));
+            _lastPointer = over ? local : new Vector2(float.NaN);
         }
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+        _wasOver = over;
+    }
+
+    /// <summary>Where a press the server has no place for was made: where the game last had the pointer, which has not been seen to move since (else where the window has it).</summary>
+    private Vector2 LastPlace(Vector2 local) => float.IsNaN(_lastPointer.X) ? local : _lastPointer;
+
+    /// <summary>
+    /// This frame's presses and releases: the server's, where it reports them, else what the window's
+    /// state shows (two within one frame then count as one or none).
+    /// </summary>
+    private void ReadButtons(bool windowPressed, bool windowDown, Vector2 mouse)
+    {
+        _frame++;
+        _buttons.Clear();
+        bool heldUnheard = false;
+        if (_server is not null)
         {
-            input.Enqueue(new PointerEvent(PointerAction.Release, local));
-            // A mouse stays where it let go, over what it may press again.
-            input.Enqueue(new PointerEvent(PointerAction.Move, local));
-            _pointerDown = false;
+            _server.TakeButtonChanges(_buttons);
+            if (InStepWithTheWindow(windowPressed)) return;
+            _log("the window showed a press of the left button that the X server did not report; from now on the window's own state tells presses and releases, and an instant click may be missed");
+            _server = null;
+            _buttons.Clear();
+            heldUnheard = windowDown;
         }
+        if (!_pointerDown && (windowPressed || heldUnheard)) _buttons.Add(new ButtonChange(Pressed: true, At: mouse));
+        else if (_pointerDown && !windowDown) _buttons.Add(new ButtonChange(Pressed: false, At: mouse));
     }
 
     /// <summary>
-    /// Matches the server's presses against those the window showed. The server's connection and the
-    /// window's may each be a frame ahead of the other, so a press only the server saw counts as
-    /// missed once it is a frame old and its release has come too.
+    /// False once the window has shown a press the server did not report a frame either side (the
+    /// two connections may each be a frame ahead of the other): the server then does not hear this
+    /// pointer's left button as the window does (a button map of the device's own, presses sent to the
+    /// window by another program).
     /// </summary>
-    /// <returns>Whether the press the window showed is one the server reported, so its place is known.</returns>
-    private bool CountRawPresses(bool windowShowedPress)
+    private bool InStepWithTheWindow(bool windowPressed)
     {
-        if (_raw is null) return false;
-        _raw.Drain();
-        long fresh = _raw.Presses - _rawPressesSeen;
-        _rawPressesSeen = _raw.Presses;
-        if (fresh > 0 && _unmatched <= 0) _unmatchedSince = _frame;
-        _unmatched += fresh;
-        bool matched = windowShowedPress && _unmatched > 0;
-        if (windowShowedPress) _unmatched--;
-        // The window seeing presses the server did not report must not bank credit for later.
-        if (_unmatched < -1) _unmatched = -1;
-        return matched;
+        foreach (var change in _buttons)
+            if (change.Pressed) _serverPressFrame = _frame;
+        if (windowPressed && _frame - _serverPressFrame > 1) _unheardPressFrame = _frame;
+        if (_unheardPressFrame is not { } unheard || _serverPressFrame >= unheard)
+        {
+            _unheardPressFrame = null;
+            return true;
+        }
+        return _frame == unheard;
     }
-
-    /// <summary>Where in the viewport the press the window shows now was made: the server's place for it when the server reported it, else where the pointer is.</summary>
-    private Vector2 PressPlace(Vector2 local, Viewport viewport, bool serverSawIt) =>
-        serverSawIt && _raw?.PressedAt is { } p && viewport.Contains(p.X, p.Y) ? p - new Vector2(viewport.X, viewport.Y) : local;
-
-    /// <summary>Where in the viewport a click the window missed was made, or null when there is none for the game.</summary>
-    private Vector2? MissedClick(Vector2 mouse, bool over, Viewport viewport)
-    {
-        if (_raw is null || _unmatched <= 0 || _frame <= _unmatchedSince || _raw.Held) return null;
-        _unmatched = 0;
-        // Where the window could not be found, only the pointer's place now tells a click on the game from one elsewhere.
-        var at = _raw.PressedAt ?? (over ? mouse : null);
-        return at is { } p && viewport.Contains(p.X, p.Y) ? p - new Vector2(viewport.X, viewport.Y) : null;
-    }
-
-    public void Dispose() => _raw?.Dispose();
 }

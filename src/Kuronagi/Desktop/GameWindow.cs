@@ -84,7 +84,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     private int _targetFps = TargetFps;
     private long _lastFrameStarted;
     private long _lastShown;
-    private X11Exposures? _exposures;
+    private X11Events? _x11;
     private bool _keepsPicture;
     private int _framesShown;
 
@@ -344,8 +344,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         _deviceAudio?.Dispose();
         RememberPlacement();
         _renderer.Dispose();
-        _input.Dispose();
-        _exposures?.Dispose();
+        _x11?.Dispose();
         _art.Dispose();
         Raylib.CloseWindow();
     }
@@ -394,8 +393,9 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         {
             _shownFirstFrame = true;
             _log($"window: first interactive frame {SinceStartMs():0} ms after start");
+            _x11 = X11Events.TryOpen(_log);
             LearnWhenPicturesAreLost();
-            _input.WatchWindow();
+            _input.WatchWindow(_x11);
         }
         // After the frame is shown, so that describing what is coming never holds up this one.
         PrepareWhatIsComing();
@@ -408,15 +408,14 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     /// </summary>
     private void LearnWhenPicturesAreLost()
     {
-        _exposures = X11Exposures.TryWatch();
-        _keepsPicture = _exposures is null && (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
-        _log(_exposures is not null ? "window: a still frame is shown again when the X server says the window's picture was lost"
+        _keepsPicture = _x11 is null && (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
+        _log(_x11 is not null ? "window: a still frame is shown again when the X server says the window's picture was lost"
             : _keepsPicture ? "window: the desktop keeps the window's picture; a still frame is shown once"
             : $"window: the window system does not say when the window's picture is lost; a still frame is shown again every {StillRefreshSeconds} s");
     }
 
     private bool PictureLost() =>
-        _exposures?.PictureLost() ?? (!_keepsPicture && Stopwatch.GetElapsedTime(_lastShown).TotalSeconds >= StillRefreshSeconds);
+        _x11?.PictureLost() ?? (!_keepsPicture && Stopwatch.GetElapsedTime(_lastShown).TotalSeconds >= StillRefreshSeconds);
 
     /// <summary>
     /// What is coming has its pictures made in the background: the scene a change waits out its timer

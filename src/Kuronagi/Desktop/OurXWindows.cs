@@ -5,7 +5,7 @@ namespace Kuronagi.Desktop;
 
 /// <summary>
 /// This process's windows on an X display, found by the process id the window library puts on them,
-/// for the game's own connections (the exposure watcher, the raw-button listener) to hear their events.
+/// for the game's own connection (<see cref="X11Events"/>) to hear their events.
 /// </summary>
 internal static class OurXWindows
 {

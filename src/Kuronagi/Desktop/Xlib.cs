@@ -60,5 +60,8 @@ internal static class Xlib
     public static extern int XSelectInput(IntPtr display, nuint window, long mask);
 
     [DllImport("libX11.so.6")]
+    public static extern int XGetPointerMapping(IntPtr display, byte[] map, int count);
+
+    [DllImport("libX11.so.6")]
     public static extern int XFree(IntPtr data);
 }
