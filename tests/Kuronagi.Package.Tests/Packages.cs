@@ -116,6 +116,8 @@ public static class Run
         };
         foreach (var a in arguments) start.ArgumentList.Add(a);
         if (clean) start.Environment.Clear();
+        // Even in a clean environment, what the test process starts ends with it.
+        if (Environment.GetEnvironmentVariable(ChildrenEndWithUs.Mark) is { } mark) start.Environment[ChildrenEndWithUs.Mark] = mark;
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
 
         using var process = Process.Start(start)!;
