@@ -1,3 +1,4 @@
+using Kuronagi.Engine.Rendering;
 using Kuronagi.Game.Tests.Harness;
 
 namespace Kuronagi.Game.Tests;
@@ -40,6 +41,19 @@ public class Stage15Tests
         expect-sounds tap drop move get
 
         """;
+
+    /// <summary>Each snake shows one crawl frame at a time; the others are said to be coming, so the window can make them ahead.</summary>
+    [Fact]
+    public void TheSnakesSayTheirOtherCrawlFramesAreComing()
+    {
+        using var game = new GamePlay("ja");
+        game.Play("set-pref CLEAR_KEY 14\nwait 0.6\ntap continueBtn\nwait 0.5\ntap-call SelectStage 15\nwait 0.05\nexpect-scene StageScene_15");
+
+        var coming = new DrawList();
+        Assert.True(game.Host.World.DescribeExpected(coming));
+        var crawlFrames = coming.Commands.Select(c => c.Picture).Where(p => p is not null && p.StartsWith("s15_snake", StringComparison.Ordinal) && !p.EndsWith("_strike", StringComparison.Ordinal));
+        Assert.Equal(6, crawlFrames.Distinct().Count());
+    }
 
     [Fact]
     public void TheAnswerLeadsThroughTheScrollToTheClear()

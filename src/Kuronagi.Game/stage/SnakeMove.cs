@@ -28,6 +28,9 @@ public sealed class SnakeMove : Component
 
     protected override void OnStart()
     {
+        // Every crawl frame shows within the first turn: the host may make their pictures meanwhile,
+        // so a frame showing for the first time mid-crawl costs no drawing.
+        foreach (var frame in snakes) World.ExpectShown(frame);
         isLeft = isFirstLeft;
         MoveStart(isLeft);
     }

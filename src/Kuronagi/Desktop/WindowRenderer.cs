@@ -154,37 +154,40 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     }
 
     /// <summary>
-    /// Starts making the on-screen pictures and texts of the frames still to come (a coming scene as
-    /// its file defines it, objects about to show), so that they are ready, or nearly, when a frame
-    /// draws them, and lets go of what was made ahead for anything no longer coming. What is off screen
-    /// (the other room) is made in the background once the scene is there, so a guess that proves wrong
-    /// holds less.
+    /// Starts making the pictures and texts of the frames still to come, so that they are ready, or
+    /// nearly, when a frame draws them, and lets go of what was made ahead for anything no longer
+    /// coming. Of a coming scene (as its file defines it) only what is on screen is made: the other room
+    /// is made in the background once the scene is there, so a guess that proves wrong holds less.
+    /// Objects about to show are made wherever they are, since the game said they will show.
     /// </summary>
-    public void PrepareComing(Viewport viewport, params ReadOnlySpan<DrawList?> coming)
+    public void PrepareComing(Viewport viewport, DrawList? scene, DrawList? objects = null)
     {
         _textures.BeginComing();
         if (!viewport.IsEmpty)
-            foreach (var frame in coming)
-                if (frame is not null) Prepare(frame, viewport);
+        {
+            var screen = new PixelRect(viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height);
+            if (scene is not null) Prepare(scene, viewport, screen);
+            if (objects is not null) Prepare(objects, viewport, null);
+        }
         _textures.DropWhatIsNotComing();
     }
 
-    private void Prepare(DrawList coming, Viewport viewport)
+    /// <summary>Starts making a coming frame's pictures and texts: those that overlap <paramref name="only"/>, or all with none.</summary>
+    private void Prepare(DrawList coming, Viewport viewport, PixelRect? only)
     {
-        var screen = new PixelRect(viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height);
         var commands = coming.Commands;
         for (int i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
             if (command.Kind != DrawKind.Picture || command.Picture is null || command.Color.A <= 0) continue;
             var target = FrameChanges.ToPixels(command.Rect, viewport);
-            if (target.Overlaps(screen)) _textures.Prepare(command.Picture, target.Width, target.Height);
+            if (only is not { } area || target.Overlaps(area)) _textures.Prepare(command.Picture, target.Width, target.Height);
         }
-        PrepareTexts(coming, viewport, screen);
+        PrepareTexts(coming, viewport, only);
     }
 
-    /// <summary>Starts laying out and rasterising the on-screen texts of a frame still to come.</summary>
-    private void PrepareTexts(DrawList coming, Viewport viewport, PixelRect screen)
+    /// <summary>Starts laying out and rasterising the texts of a frame still to come (those that overlap <paramref name="only"/>, if given).</summary>
+    private void PrepareTexts(DrawList coming, Viewport viewport, PixelRect? only)
     {
         var commands = coming.Commands;
         for (int i = 0; i < commands.Count; i++)
@@ -192,7 +195,7 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
             var command = commands[i];
             if (command.Kind != DrawKind.Text || command.Color.A <= 0 || string.IsNullOrEmpty(command.Text)) continue;
             var target = FrameChanges.ToPixels(command.Rect, viewport);
-            if (target.Overlaps(screen)) _textures.PrepareText(command.Text, command.Style, command.Color, target.Width, target.Height);
+            if (only is not { } area || target.Overlaps(area)) _textures.PrepareText(command.Text, command.Style, command.Color, target.Width, target.Height);
         }
     }
 
