@@ -25,16 +25,18 @@ public sealed class GameLog : IDisposable
     /// <summary>The most of a crash report the file takes past its bound.</summary>
     private const int MaxCrashChars = 64 << 10;
 
-    private readonly TextWriter _console;
+    private readonly TextWriter? _console;
     private readonly long _maxBytes;
     private readonly object _gate = new();
     private List<string> _waiting = new();
+    private List<long> _waitingSince = new();
     private string? _crash;
     private Thread? _writer;
     private bool _closing;
     private bool _noFile;
 
-    public GameLog(TextWriter console, long maxBytes = MaxFileBytes)
+    /// <param name="console">Where each line goes at once; standard error by default, opened only when the first line comes (opening it takes milliseconds).</param>
+    public GameLog(TextWriter? console = null, long maxBytes = MaxFileBytes)
     {
         _console = console;
         _maxBytes = maxBytes;
@@ -42,12 +44,13 @@ public sealed class GameLog : IDisposable
 
     public void Write(string line)
     {
-        _console.WriteLine(line);
-        var stamped = Stamped(line);
+        Console.WriteLine(line);
+        long now = DateTime.UtcNow.Ticks;
         lock (_gate)
         {
             if (_noFile || _closing) return;
-            _waiting.Add(stamped);
+            _waiting.Add(line);
+            _waitingSince.Add(now);
             if (_writer is not null) Monitor.Pulse(_gate);
         }
     }
@@ -69,7 +72,7 @@ public sealed class GameLog : IDisposable
     {
         var text = exception.ToString() ?? "";
         if (text.Length > MaxCrashChars) text = text[..MaxCrashChars] + " …";
-        lock (_gate) _crash ??= Stamped("the game stopped on an error it did not expect: " + text);
+        lock (_gate) _crash ??= Stamped(DateTime.UtcNow.Ticks, "the game stopped on an error it did not expect: " + text);
         Dispose();
     }
 
@@ -86,7 +89,9 @@ public sealed class GameLog : IDisposable
         writer?.Join(ClosingWait);
     }
 
-    private static string Stamped(string line) => string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:HH:mm:ss.fff} {line}");
+    private TextWriter Console => _console ?? System.Console.Error;
+
+    private static string Stamped(long ticks, string line) => string.Create(CultureInfo.InvariantCulture, $"{new DateTime(ticks, DateTimeKind.Utc):HH:mm:ss.fff} {line}");
 
     private void WriteFile(string path)
     {
@@ -107,15 +112,17 @@ public sealed class GameLog : IDisposable
                 for (bool last = false; !last;)
                 {
                     List<string> lines;
+                    List<long> since;
                     string? crash;
                     lock (_gate)
                     {
                         while (_waiting.Count == 0 && !_closing) Monitor.Wait(_gate);
-                        (lines, _waiting, last, crash) = (_waiting, new List<string>(), _closing, _crash);
+                        (lines, since, last, crash) = (_waiting, _waitingSince, _closing, _crash);
+                        (_waiting, _waitingSince) = (new List<string>(), new List<long>());
                     }
-                    foreach (var line in lines)
+                    for (int i = 0; i < lines.Count && !full; i++)
                     {
-                        if (full) break;
+                        var line = Stamped(since[i], lines[i]);
                         full = written + Encoding.UTF8.GetByteCount(line) > _maxBytes;
                         Put(full ? $"the log has reached {_maxBytes / 1024} KiB; later lines go to standard error only" : line);
                     }
@@ -165,7 +172,8 @@ public sealed class GameLog : IDisposable
         {
             _noFile = true;
             _waiting.Clear();
+            _waitingSince.Clear();
         }
-        _console.WriteLine(why);
+        Console.WriteLine(why);
     }
 }

@@ -28,7 +28,7 @@ catch (ArgumentException e)
     return Refuse($"{e.Message} (kuronagi --help lists the options)");
 }
 
-using var log = new GameLog(Console.Error);
+using var log = new GameLog();
 AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Crashed(e.ExceptionObject);
 AppDomain.CurrentDomain.ProcessExit += (_, _) => log.Dispose();
 void Log(string line) => log.Write(line);
