@@ -80,7 +80,8 @@ public sealed class Packages : IDisposable
 
     private string Build()
     {
-        var run = Run.Program("bash", [Path.Combine(RepositoryRoot, "package.sh")], RepositoryRoot, timeout: TimeSpan.FromMinutes(20));
+        // Without the test process's mark: the build servers it starts outlive it on purpose, and other builds on the machine may be using them by then.
+        var run = Run.Program("env", ["-u", ChildrenEndWithUs.Mark, "bash", Path.Combine(RepositoryRoot, "package.sh")], RepositoryRoot, timeout: TimeSpan.FromMinutes(20));
         Assert.True(run.ExitCode == 0, "./package.sh failed\n" + run);
         var dist = Path.Combine(RepositoryRoot, "dist");
 
