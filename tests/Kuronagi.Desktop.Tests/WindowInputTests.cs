@@ -83,11 +83,13 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
             window =>
             {
                 Xdotool($"mousemove --window {window} {NewGameX} {NewGameY}");
-                HeldUpIf(heldUp, window, () =>
+                void ClickAndComeBack()
                 {
                     Xdotool($"mousemove --window {window} -- {clickX} {clickY} click 1");
                     Xdotool($"mousemove --window {window} {NewGameX} {NewGameY}");
-                });
+                }
+                if (heldUp) WhileHeldUp(window, ClickAndComeBack);
+                else ClickAndComeBack();
             });
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -152,7 +154,7 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
     {
         var run = PlayWhileSending(
             [.. StageOneLeftRoom, "echo ready", "wait 2", .. expected],
-            window => HeldUpIf(true, window, () =>
+            window => WhileHeldUp(window, () =>
             {
                 Xdotool($"mousemove --window {window} {ChestX} {ChestY} click 1");
                 Xdotool($"mousemove --window {window} {secondX} {secondY} click 1");
@@ -202,7 +204,7 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
             window =>
             {
                 Xdotool($"mousemove --window {window} {SlotX} {SlotY}");
-                HeldUpIf(true, window, () =>
+                WhileHeldUp(window, () =>
                 {
                     Xdotool("mousedown 1");
                     Xdotool($"mousemove --window {window} {(SlotX + LockX) / 2} {(SlotY + LockY) / 2}");
@@ -368,14 +370,9 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
         return new GameProcess.Result(process.ExitCode, string.Join('\n', output), errors.Result);
     }
 
-    /// <summary>Does what the test sends with the game stopped, when it is to be held up, so that the game reads all of it in one frame.</summary>
-    private void HeldUpIf(bool heldUp, string window, Action send)
+    /// <summary>Sends with the game stopped, so that it reads all of it in one frame.</summary>
+    private void WhileHeldUp(string window, Action send)
     {
-        if (!heldUp)
-        {
-            send();
-            return;
-        }
         int game = int.Parse(Xdotool($"getwindowpid {window}").Trim());
         Signal("STOP", game);
         try
