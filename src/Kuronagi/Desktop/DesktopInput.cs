@@ -70,7 +70,10 @@ internal sealed class DesktopInput
     /// <summary>Once the window is up: from then on its presses and releases come from the X server, where it reports them.</summary>
     public void WatchWindow(X11Events? server)
     {
-        if (server is { HearsButtons: true }) _server = server;
+        if (server is not { HearsButtons: true }) return;
+        _server = server;
+        // A press the window shows next may have come before the server was asked for presses.
+        _serverPressFrame = _frame;
     }
 
     public void PumpKeys(InputRouter input)
