@@ -108,7 +108,7 @@ public sealed class GameLog : IDisposable
                     file.WriteLine(text);
                 }
                 Put(string.Create(CultureInfo.InvariantCulture,
-                    $"Kuronagi, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC, {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}"));
+                    $"Kuronagi, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC, {Environment.OSVersion.VersionString} {RuntimeInformation.OSArchitecture}"));
                 for (bool last = false; !last;)
                 {
                     List<string> lines;
