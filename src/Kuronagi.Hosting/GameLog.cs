@@ -44,7 +44,7 @@ public sealed class GameLog : IDisposable
 
     public void Write(string line)
     {
-        Console.WriteLine(line);
+        Terminal.WriteLine(line);
         long now = DateTime.UtcNow.Ticks;
         lock (_gate)
         {
@@ -89,7 +89,7 @@ public sealed class GameLog : IDisposable
         writer?.Join(ClosingWait);
     }
 
-    private TextWriter Console => _console ?? System.Console.Error;
+    private TextWriter Terminal => _console ?? Console.Error;
 
     private static string Stamped(long ticks, string line) => string.Create(CultureInfo.InvariantCulture, $"{new DateTime(ticks, DateTimeKind.Utc):HH:mm:ss.fff} {line}");
 
@@ -174,6 +174,6 @@ public sealed class GameLog : IDisposable
             _waiting.Clear();
             _waitingSince.Clear();
         }
-        Console.WriteLine(why);
+        Terminal.WriteLine(why);
     }
 }

@@ -31,14 +31,13 @@ catch (ArgumentException e)
 using var log = new GameLog();
 AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Crashed(e.ExceptionObject);
 AppDomain.CurrentDomain.ProcessExit += (_, _) => log.Dispose();
-void Log(string line) => log.Write(line);
 
-if (options.LanguageFallbackNote() is { } note) Log(note);
+if (options.LanguageFallbackNote() is { } note) log.Write(note);
 try
 {
     if (options.ContactSheetPath is { } sheet)
     {
-        using var art = ArtLibrary.Load(GameAssets.ContentRoot, Log);
+        using var art = ArtLibrary.Load(GameAssets.ContentRoot, log.Write);
         art.Pictures.Check();
         WriteOut(sheet, () => ContactSheet.Render(art.Pictures, sheet));
         Console.WriteLine($"contact sheet written to {sheet}");
