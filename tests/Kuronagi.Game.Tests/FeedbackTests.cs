@@ -112,34 +112,83 @@ public sealed class FeedbackTests
         Assert.True(Vector2.Distance(CentreOf(Single(Frame(world), carried).Rect), chest) < Vector2.Distance(CentreOf(first.Rect), chest) / 2, "the item goes into the chest");
     }
 
+    /// <summary>Stage 8 with the fan in the hand, in the right room.</summary>
+    private const string StageEightFanInHand = "set-pref CLEAR_KEY 7\nwait 0.6\ntap continueBtn\nwait 0.5\ntap-call SelectStage 8\nwait 0.5\ntap fan\ntap PopOkBtn";
+
+    public static TheoryData<string, string, string, bool> UsesAndWhatTheyShow => new()
+    {
+        // the answer or trap script played up to the drag (or the lines that lead to it), the drag, what the use shows, whether it glows
+        { "stage08_clear.script", "drag item:item/candle_fire drop_area1", "candle_2", true },
+        { "stage08_clear.script", "drag item:item/candle_fire drop_area2", "candle_4", true },
+        { "stage08_clear.script", "drag item:item/short_ladder drop_area3", "hashigo2", true },
+        { "stage10_clear.script", "drag item:item/candle_fire candle_drop2", "candle_2", true },
+        { "stage10_clear.script", "drag item:item/candle_fire candle_drop3", "candle_3", true },
+        { "stage10_clear.script", "drag item:item/hang_ladder hang_drop", "hashigo2", true },
+        { "stage17_clear.script", "drag item:item/long_ladder hole_drop", "long_ladder2", true },
+        { "stage19_clear.script", "drag item:item/candle_stick candle_drop", "candle_ani_0", true },
+        { "stage19_clear.script", "drag item:item/candle candle_drop", "candle_ani_1", true },
+        { "stage19_clear.script", "drag item:item/match candle_drop", "candle_ani_1", true },
+        // The fan comes out beside the box and fans the smoke; the bomb is set down at the foot of the scroll.
+        { "stage09_clear.script", "drag item:item/fan box_drop2", "fan1_1", true },
+        { "stage15_clear.script", "drag item:item/hourokuhiya kakejiku", "bombview01", true },
+        // The ladder leans against the chest, beside it.
+        { "stage17_clear.script", "drag item:item/short_ladder drawer", "short_ladder2", true },
+        // The key wakes the door's plate and opens its close-up at once, over the plate.
+        { "stage06_clear.script", "drag item:item/key_2 key_drop", "ZoomFrame", true },
+        // A trap: the item goes to where it is seen springing it (the fan waving, the chain-sickle flying), with no glow.
+        { "stage08_trap_fan.script", "drag item:item/fan candletap", "fan2_1", false },
+        { StageEightFanInHand, "drag item:item/fan drop_area2", "fan3_1", false },
+        { StageEightFanInHand + "\ntap candle\ntap PopOkBtn\ntap chest", "drag item:item/fan drop_area3", "fan3_1", false },
+        { StageEightFanInHand, "drag item:item/fan drop_area4", "fan3_1", false },
+        { "stage10_trap_kama.script", "drag item:item/kusarigama candletap", "kama_ani_0", false },
+        { "stage10_trap_kama_right.script", "drag item:item/kusarigama candletap3", "kama_ani2_0", false },
+    };
+
     /// <summary>
-    /// Along a stage's answer, an item set down on a drop area with no picture of its own glows on what it
-    /// puts there (a candle, a ladder), and goes into that thing, not into the middle of the area.
+    /// Along a stage's answer or trap, an item used where what it changes is not the drop area itself (a
+    /// bare patch, a chest a ladder leans beside, a keyhole whose close-up opens over it) goes into that
+    /// thing, not into the middle of the area, and the glow is on it; a use that springs a trap glows nowhere.
     /// </summary>
     [Theory]
-    [InlineData("stage08_clear.script", "drag item:item/candle_fire drop_area1", "candle_2")]
-    [InlineData("stage08_clear.script", "drag item:item/candle_fire drop_area2", "candle_4")]
-    [InlineData("stage08_clear.script", "drag item:item/short_ladder drop_area3", "hashigo2")]
-    [InlineData("stage10_clear.script", "drag item:item/candle_fire candle_drop2", "candle_2")]
-    [InlineData("stage10_clear.script", "drag item:item/candle_fire candle_drop3", "candle_3")]
-    [InlineData("stage10_clear.script", "drag item:item/hang_ladder hang_drop", "hashigo2")]
-    [InlineData("stage17_clear.script", "drag item:item/long_ladder hole_drop", "long_ladder2")]
-    [InlineData("stage19_clear.script", "drag item:item/candle_stick candle_drop", "candle_ani_0")]
-    [InlineData("stage19_clear.script", "drag item:item/candle candle_drop", "candle_ani_1")]
-    [InlineData("stage19_clear.script", "drag item:item/match candle_drop", "candle_ani_1")]
-    public void An_item_set_down_on_a_bare_drop_area_glows_on_what_it_puts_there(string answer, string drag, string shown)
+    [MemberData(nameof(UsesAndWhatTheyShow))]
+    public void An_item_used_goes_into_what_the_use_shows_and_glows_there_unless_it_springs_a_trap(string leadIn, string drag, string shown, bool glows)
     {
         using var game = new GamePlay("ja");
-        var enter = answer.Replace("_clear", "_enter", StringComparison.Ordinal);
-        if (File.Exists(Path.Combine(AppContext.BaseDirectory, "Scripts", enter))) game.PlayFile(enter);
-        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Scripts", answer));
-        game.Play(string.Join("\n", lines.TakeWhile(l => l.Trim() != drag)));
-        game.Play(drag);
+        if (leadIn.EndsWith(".script", StringComparison.Ordinal))
+        {
+            var enter = leadIn[..7] + "_enter.script";
+            if (File.Exists(Path.Combine(AppContext.BaseDirectory, "Scripts", enter))) game.PlayFile(enter);
+            var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Scripts", leadIn));
+            game.Play(string.Join("\n", lines.TakeWhile(l => l.Trim() != drag)));
+        }
+        else game.Play(leadIn);
         var world = game.Host.World;
-        var place = CentreOf(world.ScreenRectOf(world.FindAllNamed(shown).Single(o => o.ActiveInHierarchy)));
+        // The signs seen are this use's alone.
+        StepUntil(game, () => !Signs(Frame(world)).Any());
+        var tag = drag.Split(' ')[1]["item:".Length..];
+        var carried = new[] { "item1", "item2", "item3", "item4" }.Select(slot => Named(world, slot)).First(slot => slot.Tag == tag).GetComponent<Image>()!.Picture!;
+        game.Play(drag);
+        var named = world.FindAllNamed(shown).ToList();
+        var place = CentreOf(world.ScreenRectOf(named.SingleOrDefault(o => o.ActiveInHierarchy) ?? named.Single()));
 
         game.Host.StepFrame();
-        AssertCentredOn(place, Single(Frame(world), "fx_glow"));
+        var frame = Frame(world);
+        if (glows)
+        {
+            AssertCentredOn(place, Single(frame, "fx_glow_ring"));
+            Assert.Contains(frame.Commands, c => c.Picture == "fx_glow" && Vector2.Distance(CentreOf(c.Rect), place) < 2f);
+        }
+        // Where the item is last seen as it fades is where it goes.
+        var last = Single(frame, carried);
+        for (int frames = 0; frame.Commands.Any(c => c.Picture == carried); frames++)
+        {
+            Assert.True(frames < 60, "the item never leaves the bar");
+            last = Single(frame, carried);
+            if (!glows) Assert.DoesNotContain(frame.Commands, c => c.Picture is "fx_glow" or "fx_glow_ring");
+            game.Host.StepFrame();
+            frame = Frame(world);
+        }
+        AssertCentredOn(place, last);
     }
 
     /// <summary>The chain-sickle thrown at the floor springs the trap: it leaves the bar, but nothing glows as if it had worked.</summary>

@@ -50,7 +50,8 @@ public enum StageState
 /// <summary>
 /// One item use of a stage: the item <paramref name="Tag"/> dropped on the object named <paramref name="Target"/> does
 /// <paramref name="Use"/>, if <paramref name="When"/> holds. The item goes into, and the glow shows on, what the use
-/// <paramref name="Shows"/> when the target is only a drop area (the chest set down), else the target.
+/// <paramref name="Shows"/> when that is not the target itself (the chest set down on a bare patch, the ladder leant
+/// beside a chest, the close-up the key opens, the fan that comes out to spring a trap), else the target.
 /// </summary>
 public sealed record ItemUse(string Tag, string Target, Action Use, Func<bool>? When = null, GameObject? Shows = null);
 

@@ -36,6 +36,8 @@ public sealed class StageScene06 : StageSceneBase
     // The plate on the door shows the switches: mark k while switch k is in its second position.
     public GameObject[] plateMarks = [];
     public GameObject zoomView = null!;
+    // The close-up's board: the key opens the close-up at once, over the door, so its glow shows there.
+    public GameObject ZoomFrame = null!;
     public GameObject[] lockobjs = [];
     // The menu bar and the clear overlay have objects named "Ninja" too, so the stage's own is looked up in the rooms.
     [SceneOptional] public GameObject Ninja = null!;
@@ -123,7 +125,7 @@ public sealed class StageScene06 : StageSceneBase
 
     protected override IEnumerable<ItemUse> ItemUses() =>
     [
-        new(Const.TAG_Key2, "key_drop", UseKey),
+        new(Const.TAG_Key2, "key_drop", UseKey, Shows: ZoomFrame),
     ];
 
     private void UseKey()

@@ -117,10 +117,11 @@ public sealed class StageScene08 : StageSceneBase
         new(Const.TAG_Short_ladder, "drop_area3", UseHashigo, () => !candle_5.ActiveSelf, Shows: hashigo2),
         new(Const.TAG_CandleFire, "drop_area4", UseCandle3, () => !chest2.ActiveSelf, Shows: candle),
         new(Const.TAG_CandleFire, "drop_area3", UseCandle4, () => !hashigo2.ActiveSelf, Shows: candle_5),
-        new(Const.TAG_Fan, "candletap", UseFan),
-        new(Const.TAG_Fan, "drop_area2", () => UseFanAt(AtRightSide)),
-        new(Const.TAG_Fan, "drop_area3", () => UseFanAt(AtMiddle)),
-        new(Const.TAG_Fan, "drop_area4", () => UseFanAt(AtFirstPlace)),
+        // The fan goes to where it comes out waving, at the candle of its room.
+        new(Const.TAG_Fan, "candletap", UseFan, Shows: fan2_1),
+        new(Const.TAG_Fan, "drop_area2", () => UseFanAt(AtRightSide), Shows: fan3_1),
+        new(Const.TAG_Fan, "drop_area3", () => UseFanAt(AtMiddle), Shows: fan3_1),
+        new(Const.TAG_Fan, "drop_area4", () => UseFanAt(AtFirstPlace), Shows: fan3_1),
     ];
 
     /// <summary>In the left room the candle shows the ladder, unless the ladder has been taken already.</summary>

@@ -103,7 +103,7 @@ public sealed class StageScene09 : StageSceneBase
 
     protected override IEnumerable<ItemUse> ItemUses() =>
     [
-        new(Const.TAG_Fan, "box_drop2", UseFan),
+        new(Const.TAG_Fan, "box_drop2", UseFan, Shows: fan1_1),
         new(Const.TAG_Key1, "box_drop", UseKey),
     ];
 

@@ -193,8 +193,9 @@ public sealed class StageScene10 : StageSceneBase
     [
         new(Const.TAG_CandleFire, "candle_drop2", UseCandle, Shows: candle_2),
         new(Const.TAG_CandleFire, "candle_drop3", UseCandle2, Shows: candle_3),
-        new(Const.TAG_Kusarigama, "candletap", UseKama),
-        new(Const.TAG_Kusarigama, "candletap3", UseKama2),
+        // The chain-sickle goes to where it is seen thrown from.
+        new(Const.TAG_Kusarigama, "candletap", UseKama, Shows: kama_ani[0]),
+        new(Const.TAG_Kusarigama, "candletap3", UseKama2, Shows: kama_ani2[0]),
         new(Const.TAG_Hang_ladder, "hang_drop", UseHashigo, Shows: hashigo2),
     ];
 

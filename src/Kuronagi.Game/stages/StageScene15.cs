@@ -171,7 +171,7 @@ public sealed class StageScene15 : StageSceneBase
     protected override IEnumerable<ItemUse> ItemUses() =>
     [
         new(Const.TAG_Key1, "box", UseKey, () => !chest01.ActiveSelf && !chest02.ActiveSelf),
-        new(Const.TAG_Hourokuhiya, "kakejiku", UseBomb),
+        new(Const.TAG_Hourokuhiya, "kakejiku", UseBomb, Shows: bombview01),
     ];
 
     private void UseKey()

@@ -66,7 +66,7 @@ public sealed class StageScene17 : StageSceneBase
 
     protected override IEnumerable<ItemUse> ItemUses() =>
     [
-        new(Const.TAG_Short_ladder, "drawer", UseShortLadder),
+        new(Const.TAG_Short_ladder, "drawer", UseShortLadder, Shows: short_ladder2),
         // Whichever ladder stands at the spot first keeps the other out.
         new(Const.TAG_Short_ladder, "hole_drop", UseShortLadder2, () => !long_ladder2.ActiveSelf, Shows: short_ladder3),
         new(Const.TAG_Long_ladder, "hole_drop", UseLogLadder, () => !short_ladder3.ActiveSelf, Shows: long_ladder2),
