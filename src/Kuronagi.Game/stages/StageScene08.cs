@@ -117,7 +117,7 @@ public sealed class StageScene08 : StageSceneBase
         new(Const.TAG_Short_ladder, "drop_area3", UseHashigo, () => !candle_5.ActiveSelf, Shows: hashigo2),
         new(Const.TAG_CandleFire, "drop_area4", UseCandle3, () => !chest2.ActiveSelf, Shows: candle),
         new(Const.TAG_CandleFire, "drop_area3", UseCandle4, () => !hashigo2.ActiveSelf, Shows: candle_5),
-        // The fan goes to where it comes out waving, at the candle of its room.
+        // The fan goes to where it comes out waving.
         new(Const.TAG_Fan, "candletap", UseFan, Shows: fan2_1),
         new(Const.TAG_Fan, "drop_area2", () => UseFanAt(AtRightSide), Shows: fan3_1),
         new(Const.TAG_Fan, "drop_area3", () => UseFanAt(AtMiddle), Shows: fan3_1),
