@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -22,6 +23,9 @@ public sealed class GameLog : IDisposable
     /// <summary>How long the end of a run waits for the file to take its last lines (a stalled disk must not hold the exit).</summary>
     private static readonly TimeSpan ClosingWait = TimeSpan.FromSeconds(2);
 
+    /// <summary>How long a line that must be in the file before the process goes on waits for it.</summary>
+    private static readonly TimeSpan WriteThroughWait = TimeSpan.FromMilliseconds(500);
+
     /// <summary>The most of a crash report the file takes past its bound.</summary>
     private const int MaxCrashChars = 64 << 10;
 
@@ -30,6 +34,7 @@ public sealed class GameLog : IDisposable
     private readonly object _gate = new();
     private List<string> _waiting = new();
     private List<long> _waitingSince = new();
+    private long _taken, _written;
     private string? _crash;
     private Thread? _writer;
     private bool _closing;
@@ -42,7 +47,15 @@ public sealed class GameLog : IDisposable
         _maxBytes = maxBytes;
     }
 
-    public void Write(string line)
+    public void Write(string line) => Write(line, waitForFile: false);
+
+    /// <summary>
+    /// A line that may be the last before the process dies in native code, where no exit handler
+    /// runs: once the file is open, it is written there before this returns (or a short wait is over).
+    /// </summary>
+    public void WriteThrough(string line) => Write(line, waitForFile: true);
+
+    private void Write(string line, bool waitForFile)
     {
         Terminal.WriteLine(line);
         long now = DateTime.UtcNow.Ticks;
@@ -51,7 +64,13 @@ public sealed class GameLog : IDisposable
             if (_noFile || _closing) return;
             _waiting.Add(line);
             _waitingSince.Add(now);
-            if (_writer is not null) Monitor.Pulse(_gate);
+            long ticket = ++_taken;
+            if (_writer is null) return;
+            Monitor.PulseAll(_gate);
+            if (!waitForFile) return;
+            long since = Stopwatch.GetTimestamp();
+            for (var left = WriteThroughWait; _written < ticket && !_noFile && !_closing && left > TimeSpan.Zero; left = WriteThroughWait - Stopwatch.GetElapsedTime(since))
+                Monitor.Wait(_gate, left);
         }
     }
 
@@ -84,7 +103,7 @@ public sealed class GameLog : IDisposable
             if (_closing) return;
             _closing = true;
             writer = _writer;
-            Monitor.Pulse(_gate);
+            Monitor.PulseAll(_gate);
         }
         writer?.Join(ClosingWait);
     }
@@ -128,6 +147,11 @@ public sealed class GameLog : IDisposable
                     }
                     if (last && crash is not null) Put(crash);
                     file.Flush();
+                    lock (_gate)
+                    {
+                        _written += lines.Count;
+                        Monitor.PulseAll(_gate);
+                    }
                 }
             }
         }
@@ -173,6 +197,7 @@ public sealed class GameLog : IDisposable
             _noFile = true;
             _waiting.Clear();
             _waitingSince.Clear();
+            Monitor.PulseAll(_gate);
         }
         Terminal.WriteLine(why);
     }

@@ -1,3 +1,4 @@
+using Kuronagi.Hosting;
 using Kuronagi.Tests.Shared;
 using SkiaSharp;
 
@@ -74,7 +75,27 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines, l => l == DesktopHost.SilentLine);
-        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal) || l.StartsWith("raylib", StringComparison.Ordinal));
+        Assert.DoesNotContain("WARNING", run.Output);
+    }
+
+    /// <summary>
+    /// A graphics driver too old for the game: raylib says why it cannot make the window, and what it
+    /// says is in the log file the player sends, however the process then ends.
+    /// </summary>
+    [Fact]
+    public void Why_raylib_cannot_make_the_window_is_in_the_log_file()
+    {
+        var data = Path.Combine(_folder, "data");
+        var oldDriver = new Dictionary<string, string?> { ["DISPLAY"] = _display.Name, ["MESA_GL_VERSION_OVERRIDE"] = "2.1" };
+
+        var run = GameProcess.Run(["--data-dir", data, "--window", WindowSize], oldDriver);
+
+        Assert.True(run.ExitCode != 0, run.ToString());
+        var said = Assert.Single(File.ReadLines(Path.Combine(data, GameLog.FileName)), l => l.Contains(" raylib warning: GLFW: Error: ", StringComparison.Ordinal));
+        Assert.Contains("Failed to create context", said);
+        Assert.Contains(said[(said.IndexOf(' ') + 1)..], run.Errors);
+        Assert.DoesNotContain("WARNING", run.Output);
     }
 
     /// <summary>The game's own play scripts, in real time in the real window: a first session and the hardest stages to their clears, traps and the ending.</summary>

@@ -71,6 +71,23 @@ public sealed class GameLogTests : IDisposable
         Assert.False(File.Exists(PreviousFile));
     }
 
+    /// <summary>What is said just before the process dies in native code, where no exit handler runs, must already be in the file.</summary>
+    [Fact]
+    public void A_line_written_through_is_in_the_file_when_the_call_returns()
+    {
+        using var log = new GameLog(new StringWriter());
+        log.Write("before the folder is held");
+        log.KeepIn(_folder);
+        for (int i = 0; i < 20; i++)
+        {
+            log.WriteThrough($"native code warns, time {i}");
+            using var reader = new StreamReader(new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            var text = reader.ReadToEnd();
+            Assert.Contains("before the folder is held", text);
+            Assert.Contains($"native code warns, time {i}", text);
+        }
+    }
+
     public static TheoryData<string, Action<string>> FoldersThatTakeNoFile => new()
     {
         { "a file where the data folder should be", folder => File.WriteAllText(folder, "") },

@@ -21,6 +21,8 @@ public static class DesktopHost
         var script = file is null ? null : HeadlessRun.ReadScript(file);
         GameStart.CheckFirstScene(options);
         using var folderLock = GameStart.LockDataFolder(options, log.Write, log);
+        // Raylib's lines may come just before it fails in native code: each is in the file before raylib goes on.
+        RaylibLog.Install(log.WriteThrough);
         using var window = GameWindow.TryOpen(options, log.Write);
         if (window is null) return 2;
 

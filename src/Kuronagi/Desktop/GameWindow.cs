@@ -136,7 +136,6 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         var settings = GameStart.OpenSettings(options, log);
         var remembered = options.WindowSizeGiven ? null : WindowPlacement.Load(settings);
         var size = remembered?.Windowed ?? new ScreenRect(0, 0, options.WindowWidth, options.WindowHeight);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always run: a minimised window must still fade its sound out, and the game's clock goes on as it does behind other windows.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         ProcessMemory.KeepSmall();

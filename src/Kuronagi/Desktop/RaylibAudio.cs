@@ -57,14 +57,13 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     public static RaylibAudio? TryOpen(IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> library, Action<string> log)
     {
         // The device's own complaints would be noise: the caller says in one line that it runs silently.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         bool ready;
+        using (RaylibLog.OpeningSound())
         using (QuietStderr.Begin())
         {
             Raylib.InitAudioDevice();
             ready = Raylib.IsAudioDeviceReady();
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!ready) return null;
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
         return new RaylibAudio(library, log);
