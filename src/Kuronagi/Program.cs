@@ -30,7 +30,12 @@ catch (ArgumentException e)
 
 using var log = new GameLog();
 AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Crashed(e.ExceptionObject);
-AppDomain.CurrentDomain.ProcessExit += (_, _) => log.Dispose();
+AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+{
+    log.Dispose();
+    if (OperatingSystem.IsWindows()) Kuronagi.Desktop.WindowsConsole.GameEnded();
+};
+if (OperatingSystem.IsWindows()) Kuronagi.Desktop.WindowsConsole.BeforeKilled(log.Dispose);
 
 if (options.LanguageFallbackNote() is { } note) log.Write(note);
 try

@@ -237,12 +237,16 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     /// <summary>Plays until the window is closed; whenever <paramref name="calledAgain"/> says another copy was started, the window comes to the front.</summary>
     public void PlayUntilClosed(Func<bool> calledAgain)
     {
-        for (long frame = 0; !Raylib.WindowShouldClose() && !_quitAsked; frame++)
+        for (long frame = 0; !AskedToClose() && !_quitAsked; frame++)
         {
             if (frame % CallCheckFrames == 0 && calledAgain()) ComeToTheFront();
             Frame();
         }
+        if (OperatingSystem.IsWindows() && WindowsConsole.Closed) _log("window: the console the game was started from was closed; the window closes");
     }
+
+    /// <summary>The window's close button, or on Windows the console the game was started from closed.</summary>
+    private static bool AskedToClose() => Raylib.WindowShouldClose() || (OperatingSystem.IsWindows() && WindowsConsole.Closed);
 
     private void ComeToTheFront()
     {
@@ -281,7 +285,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         {
             foreach (var _ in new ScriptRunner(this, file, text).Run())
             {
-                if (Raylib.WindowShouldClose()) return new ScriptOutcome.WindowClosed();
+                if (AskedToClose()) return new ScriptOutcome.WindowClosed();
                 if (_quitAsked) return new ScriptOutcome.Quit();
                 Frame();
             }
