@@ -200,6 +200,27 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
     }
 
     /// <summary>
+    /// A graphics driver too old for the game: raylib's reason, its number and text filled in, is in the
+    /// log file of both games, the Linux one compiled to native code and the Windows one, where the
+    /// text is filled in by the Windows C library.
+    /// </summary>
+    [PackageTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Why_raylib_cannot_make_the_window_is_in_the_log_file(bool windows)
+    {
+        var data = Path.Combine(packages.Folder, windows ? "data-wine-old-driver" : "data-linux-old-driver");
+        var oldDriver = new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" };
+
+        var played = windows ? PlayUnderWine(["--data-dir", WindowsPath(data)], oldDriver)
+            : Run.Program(packages.LinuxGame, ["--data-dir", data], packages.Folder, new Dictionary<string, string>(oldDriver) { ["DISPLAY"] = packages.Display });
+
+        Assert.True(played.ExitCode != 0, played.ToString());
+        var said = Assert.Single(File.ReadLines(Path.Combine(data, "kuronagi.log")), l => l.Contains(" raylib warning: GLFW: Error: 65543 Description: ", StringComparison.Ordinal));
+        Assert.Contains("context", said);
+    }
+
+    /// <summary>
     /// Started from a console, the Windows game writes there what the Linux game prints. Windows gives a
     /// window program started from cmd no outputs of its own; under Wine, cmd's <c>start /wait</c> does
     /// the same, in a terminal for Wine's console (through pipes, Wine hands the game its outputs itself).
