@@ -199,6 +199,27 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
         Assert.True(sound.HeardAnything(), "nothing reached the sound server\n" + played);
     }
 
+    /// <summary>Windows tells the game's window that the session ends (log-off, shut-down) and ends the process soon after: the window's place is saved first.</summary>
+    [PackageFact]
+    public void The_windows_game_saves_its_place_when_the_session_ends()
+    {
+        var data = Path.Combine(packages.Folder, "data-wine-session-end");
+        var log = Path.Combine(data, "kuronagi.log");
+
+        var played = UnderWine(() =>
+        {
+            var playing = Task.Run(() => Run.Program(Wine, [packages.WindowsGame, "--window", "432x768", "--data-dir", WindowsPath(data)],
+                packages.Folder, WineEnvironment(), timeout: TimeSpan.FromMinutes(3)));
+            for (var waited = System.Diagnostics.Stopwatch.StartNew(); !(File.Exists(log) && File.ReadAllText(log).Contains("first interactive frame")); Thread.Sleep(200))
+                Assert.True(waited.Elapsed < TimeSpan.FromMinutes(2) && !playing.IsCompleted, "the game's window did not show");
+            Run.Program(Wine, ["wineboot", "--end-session"], packages.Folder, WineEnvironment());
+            return playing.GetAwaiter().GetResult();
+        });
+
+        Assert.True(File.ReadLines(log).Any(l => l.EndsWith("window: the session ends; the window's place is saved", StringComparison.Ordinal)), played.ToString());
+        Assert.Contains("\"window_width\": 432", File.ReadAllText(Path.Combine(data, "settings.json")));
+    }
+
     /// <summary>
     /// A graphics driver too old for the game: raylib's reason, its number and text filled in, is in the
     /// log file of both games, the Linux one compiled to native code and the Windows one, where the

@@ -25,6 +25,7 @@ public static class DesktopHost
         RaylibLog.Install(log.WriteThrough);
         using var window = GameWindow.TryOpen(options, log.Write);
         if (window is null) return 2;
+        if (OperatingSystem.IsWindows()) window.SaveAtSessionEnd(log.Dispose);
 
         if (file is not null)
         {

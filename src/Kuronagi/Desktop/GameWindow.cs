@@ -245,6 +245,18 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         if (OperatingSystem.IsWindows() && WindowsConsole.Closed) _log("window: the console the game was started from was closed; the window closes");
     }
 
+    /// <summary>
+    /// When the session ends (log-off, shut-down) the window's place is saved and then
+    /// <paramref name="lastWork"/> done, before Windows is answered: the process is ended soon after.
+    /// </summary>
+    [System.Runtime.Versioning.SupportedOSPlatform("windows")]
+    public unsafe void SaveAtSessionEnd(Action lastWork) => WindowsSessionEnd.Watch((nint)Raylib.GetWindowHandle(), () =>
+    {
+        _log("window: the session ends; the window's place is saved");
+        RememberPlacement();
+        lastWork();
+    });
+
     /// <summary>The window's close button, or on Windows the console the game was started from closed.</summary>
     private static bool AskedToClose() => Raylib.WindowShouldClose() || (OperatingSystem.IsWindows() && WindowsConsole.Closed);
 
