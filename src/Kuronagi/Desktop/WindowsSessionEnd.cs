@@ -14,13 +14,13 @@ internal static unsafe partial class WindowsSessionEnd
     private const int WindowProcedure = -4;
     private const uint EndSession = 0x0016;
 
-    private static nint _raylibs;
+    private static nint _raylibsProcedure;
     private static Action? _ending;
 
     public static void Watch(nint window, Action ending)
     {
         _ending = ending;
-        _raylibs = SetWindowLongPtrW(window, WindowProcedure, (nint)(delegate* unmanaged<nint, uint, nuint, nint, nint>)&Procedure);
+        _raylibsProcedure = SetWindowLongPtrW(window, WindowProcedure, (nint)(delegate* unmanaged<nint, uint, nuint, nint, nint>)&Procedure);
     }
 
     [UnmanagedCallersOnly]
@@ -37,7 +37,7 @@ internal static unsafe partial class WindowsSessionEnd
             {
             }
         }
-        return CallWindowProcW(_raylibs, window, message, wParam, lParam);
+        return CallWindowProcW(_raylibsProcedure, window, message, wParam, lParam);
     }
 
     [LibraryImport("user32.dll")]
