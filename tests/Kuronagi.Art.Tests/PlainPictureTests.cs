@@ -5,7 +5,7 @@ using SkiaSharp;
 
 namespace Kuronagi.Art.Tests;
 
-/// <summary>Plain overlays (the input mask, a darkness with no light in it) are filled, not drawn: their pixels must be the drawing's.</summary>
+/// <summary>Plain overlays (the input mask, a darkness with no light in it) are one pixel stretched, not drawn: their pixels must be the drawing's.</summary>
 public class PlainPictureTests
 {
     [Theory]
@@ -13,24 +13,35 @@ public class PlainPictureTests
     [InlineData(540, 960)]
     [InlineData(1441, 2561)]
     [InlineData(37, 5)]
-    public void A_plain_picture_is_filled_with_the_very_pixels_its_drawing_makes(int width, int height)
+    public void Every_pixel_a_plain_picture_draws_is_the_one_pixel_it_is_kept_as(int width, int height)
     {
-        var filledBook = Book(plainKinds: true);
+        var plainBook = Book(plainKinds: true);
         var drawnBook = Book(plainKinds: false);
-        var plain = filledBook.Entries.Select(e => e.Name).Where(filledBook.IsPlain).ToList();
+        var plain = plainBook.Entries.Select(e => e.Name).Where(plainBook.IsPlain).ToList();
         Assert.Contains("ui_mask", plain);
         Assert.Contains("s08_dark_left_none", plain);
         Assert.DoesNotContain("s08_dark_left_lit", plain);
         Assert.DoesNotContain(drawnBook.Entries, e => drawnBook.IsPlain(e.Name));
 
-        using var filled = new PictureRasteriser(filledBook, maxCacheBytes: 0);
+        using var kept = new PictureRasteriser(plainBook, maxCacheBytes: 0);
         using var drawn = new PictureRasteriser(drawnBook, maxCacheBytes: 0);
         foreach (var name in plain)
         {
-            using var fast = filled.Render(name, width, height)!;
-            using var slow = drawn.Render(name, width, height)!;
-            Assert.True(SamePixels(fast, slow), $"'{name}' at {width}x{height} differs from its drawing");
+            using var dot = kept.Render(name, width, height)!;
+            using var drawing = drawn.Render(name, width, height)!;
+            Assert.Equal((1, 1), (dot.Width, dot.Height));
+            Assert.True(AllPixelsAre(drawing, dot), $"'{name}' at {width}x{height} is not its one pixel all over");
         }
+    }
+
+    [Fact]
+    public void A_plain_picture_costs_one_pixel_in_the_cache_at_every_size()
+    {
+        using var pictures = new PictureRasteriser(Book(plainKinds: true));
+        var mask = pictures.Get("ui_mask", 540, 960);
+
+        Assert.Same(mask, pictures.Get("ui_mask", 1440, 2560));
+        Assert.Equal(4, pictures.CachedBytes);
     }
 
     public static TheoryData<string, string, float[], bool, float[]?> Overlays => new()
@@ -60,24 +71,18 @@ public class PlainPictureTests
         frame.Add(new DrawCommand(DrawKind.PopClip, default, Rgba.White));
         frame.Add(new DrawCommand(DrawKind.Picture, new RectF(500, 0, 1080, 1920), Rgba.White.WithAlpha(0.5f), Picture: "ui_mask"));
 
-        using var stretched = Composite(Book(plainKinds: true), frame, out long cachedBytes);
-        using var drawn = Composite(Book(plainKinds: false), frame, out _);
+        using var stretched = Composite(Book(plainKinds: true), frame);
+        using var drawn = Composite(Book(plainKinds: false), frame);
 
         Assert.True(stretched.Bytes.AsSpan().SequenceEqual(drawn.Bytes), $"{what}: the frame differs from the one its drawing paints");
-        using var backdrop = new PictureRasteriser(Book(plainKinds: true), maxCacheBytes: long.MaxValue);
-        backdrop.Get("select_backdrop", 490, 871);
-        int plainOnes = new[] { overlay, "ui_mask" }.Distinct().Count();
-        Assert.Equal(backdrop.CachedBytes + plainOnes * 4, cachedBytes);
     }
 
-    private static SKBitmap Composite(PictureBook book, DrawList frame, out long cachedBytes)
+    private static SKBitmap Composite(PictureBook book, DrawList frame)
     {
         using var pictures = new PictureRasteriser(book);
         using var texts = new TextRasteriser(_ => { });
         using var compositor = new FrameCompositor(pictures, texts, _ => { });
-        var bitmap = compositor.Render(frame, 530, 871, offsetX: 20.4f);
-        cachedBytes = pictures.CachedBytes;
-        return bitmap;
+        return compositor.Render(frame, 530, 871, offsetX: 20.4f);
     }
 
     private static PictureBook Book(bool plainKinds)
@@ -100,15 +105,15 @@ public class PlainPictureTests
         return book;
     }
 
-    private static bool SamePixels(SKImage a, SKImage b)
+    private static bool AllPixelsAre(SKImage image, SKImage dot)
     {
-        using var pa = a.PeekPixels();
-        using var pb = b.PeekPixels();
-        if (pa.Width != pb.Width || pa.Height != pb.Height || pa.ColorType != pb.ColorType) return false;
-        var sa = pa.GetPixelSpan();
-        var sb = pb.GetPixelSpan();
-        for (int y = 0; y < pa.Height; y++)
-            if (!sa.Slice(y * pa.RowBytes, pa.Width * 4).SequenceEqual(sb.Slice(y * pb.RowBytes, pb.Width * 4))) return false;
+        using var pixels = image.PeekPixels();
+        using var dotPixels = dot.PeekPixels();
+        var pixel = dotPixels.GetPixelSpan()[..4];
+        var span = pixels.GetPixelSpan();
+        for (int y = 0; y < pixels.Height; y++)
+            for (int x = 0; x < pixels.Width; x++)
+                if (!span.Slice(y * pixels.RowBytes + x * 4, 4).SequenceEqual(pixel)) return false;
         return true;
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Kuronagi.Art.Kit;
 using SkiaSharp;
 
@@ -83,9 +82,16 @@ public sealed class PictureRasteriser(PictureBook book, long maxCacheBytes = Pic
         return images;
     }
 
-    /// <summary>The picture rasterised afresh, bypassing the cache; null for an unknown name or an empty size. Thread-safe.</summary>
-    public SKImage? Render(string name, int pixelWidth, int pixelHeight) =>
-        pixelWidth > 0 && pixelHeight > 0 && book.TryGet(name, out var entry) ? Rasterise(entry, pixelWidth, pixelHeight) : null;
+    /// <summary>
+    /// The image to draw over a target of that size (see <see cref="ImageSize"/>) rasterised afresh,
+    /// bypassing the cache; null for an unknown name or an empty size. Thread-safe.
+    /// </summary>
+    public SKImage? Render(string name, int pixelWidth, int pixelHeight)
+    {
+        if (pixelWidth <= 0 || pixelHeight <= 0 || !book.TryGet(name, out var entry)) return null;
+        (pixelWidth, pixelHeight) = ImageSize(name, pixelWidth, pixelHeight);
+        return Rasterise(entry, pixelWidth, pixelHeight);
+    }
 
     public void Dispose() => _cache.Dispose();
 
@@ -96,8 +102,6 @@ public sealed class PictureRasteriser(PictureBook book, long maxCacheBytes = Pic
     /// </summary>
     private SKImage Rasterise(PictureEntry entry, int pixelWidth, int pixelHeight)
     {
-        if (book.IsPlain(entry.Name) && (pixelWidth > 1 || pixelHeight > 1)) return Filled(Rasterise(entry, 1, 1), pixelWidth, pixelHeight);
-
         float scale = entry.Width > 0 && entry.Height > 0
             ? MathF.Min(pixelWidth / entry.Width, pixelHeight / entry.Height)
             : 1f;
@@ -112,19 +116,5 @@ public sealed class PictureRasteriser(PictureBook book, long maxCacheBytes = Pic
         book.Draw(canvas, entry.Name, box);
         canvas.Flush();
         return surface.Snapshot();
-    }
-
-    /// <summary>An image of that size with every pixel the one pixel of <paramref name="dot"/>: a plain overlay costs a fill, not a drawing.</summary>
-    private static SKImage Filled(SKImage dot, int pixelWidth, int pixelHeight)
-    {
-        uint pixel;
-        using (dot)
-        using (var dotPixels = dot.PeekPixels())
-            pixel = MemoryMarshal.Read<uint>(dotPixels.GetPixelSpan());
-        using var bitmap = new SKBitmap(new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
-        MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()).Fill(pixel);
-        // Immutable, the image shares the bitmap's pixels instead of copying them.
-        bitmap.SetImmutable();
-        return SKImage.FromBitmap(bitmap);
     }
 }
