@@ -149,6 +149,21 @@ public class Stage06Tests
         Assert.All(drawn, c => Assert.Equal(plate.Color, c.Color));
     }
 
+    /// <summary>The key opens the close-up over the keyhole at once: the keyhole sounds, and nothing glints under the close-up.</summary>
+    [Fact]
+    public void TheKeyGlintsNowhereUnderTheCloseUpItOpens()
+    {
+        using var game = new GamePlay("ja");
+        game.Play(EnterWithTheKey + "swipe left\nwait 1\ndrag item:item/key_2 key_drop\nexpect-sounds unlock tap\nexpect-visible zoomView");
+        var frame = new DrawList();
+        for (int i = 0; i < 30; i++)
+        {
+            new FrameBuilder().Build(game.Host.World, frame);
+            Assert.DoesNotContain(frame.Commands, c => c.Picture?.StartsWith("fx_glint", StringComparison.Ordinal) == true);
+            game.Host.StepFrame();
+        }
+    }
+
     /// <summary>Closing the close-up while the solved lock waits leaves the door to open on its own, without a second close.</summary>
     [Fact]
     public void TheDoorOpensEvenWhenTheCloseUpWasClosedBeforeIt()

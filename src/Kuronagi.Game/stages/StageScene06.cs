@@ -130,7 +130,9 @@ public sealed class StageScene06 : StageSceneBase
 
     private void UseKey()
     {
-        Unlocked(key_drop);
+        // The close-up opens over the keyhole at once, so the lock's glint would play where no one sees it:
+        // the key's use glows on the close-up instead, and the keyhole only sounds.
+        Play(SEConst.unlock);
         itemManager.deleteItem(Const.TAG_Key2);
         key_drop.SetActive(false);
         lock_tap.SetActive(true);
