@@ -29,6 +29,8 @@ public sealed class RaylibLogTests : IDisposable
     public void Its_warnings_come_formatted_from_any_thread_and_its_info_lines_stay_out()
     {
         Raylib.TraceLog(TraceLogLevel.Info, "an info line");
+        Raylib.TraceLog(TraceLogLevel.Info, "    > Display size: 1920 x 1080");
+        Raylib.TraceLog(TraceLogLevel.Info, "    > V");
         MakeRaylibWarn();
         var other = new Thread(MakeRaylibWarn);
         other.Start();
@@ -36,6 +38,20 @@ public sealed class RaylibLogTests : IDisposable
         Raylib.TraceLog(TraceLogLevel.Error, "100%% of nothing");
 
         Assert.Equal([Warning, Warning, "raylib error: 100% of nothing"], _logged);
+    }
+
+    /// <summary>What the window says of its graphics driver as it opens: the lines a fault report needs.</summary>
+    [Fact]
+    public void Its_lines_naming_the_graphics_driver_come_in()
+    {
+        Raylib.TraceLog(TraceLogLevel.Info, "GL: OpenGL device information:");
+        Raylib.TraceLog(TraceLogLevel.Info, "    > Vendor:   Mesa");
+        Raylib.TraceLog(TraceLogLevel.Info, "    > Renderer: llvmpipe (LLVM 19.1.7, 256 bits)");
+        Raylib.TraceLog(TraceLogLevel.Info, "    > Version:  4.5 (Core Profile) Mesa 25.0.7");
+        Raylib.TraceLog(TraceLogLevel.Info, "    > GLSL:     4.50");
+
+        Assert.Equal(["raylib info: Vendor:   Mesa", "raylib info: Renderer: llvmpipe (LLVM 19.1.7, 256 bits)",
+            "raylib info: Version:  4.5 (Core Profile) Mesa 25.0.7", "raylib info: GLSL:     4.50"], _logged);
     }
 
     [Fact]
