@@ -228,13 +228,14 @@ public static class Parts
         float along = vertical ? b.Height : b.Width;
         float spacing = Math.Clamp(across / 7f, 5f, 16f);
         int lines = (int)(across / spacing) + 1;
+        using var line = new SKPath();
         for (int i = 0; i < lines; i++)
         {
             float offset = (i + 0.5f + rng.Next(-0.3f, 0.3f)) * spacing;
             float wave = rng.Next(1f, 3.5f);
             float phase = rng.Next(0, 6.28f);
             float period = rng.Next(60f, 140f);
-            using var line = new SKPath();
+            line.Rewind();
             for (float t = 0; t <= along + 8; t += 8)
             {
                 float o = offset + MathF.Sin(t / period * MathF.Tau + phase) * wave;

@@ -187,17 +187,22 @@ public static class Scenery
     private static void DrawWall(SKCanvas canvas, SKRect r, string style, SKColor tint, int seed)
     {
         var body = new SKRect(r.Left + PillarWidth, LintelBottom, r.Right - PillarWidth, SillTop);
-        switch (style)
+        // The fusumas' faces are drawn aside until the lintel's shade falls on them: the timbers reach no
+        // further into the wall than the panels' own outlines do.
+        using (var faces = new DrawingAside(canvas))
         {
-            case "shoji": DrawPanelRow(canvas, body, 4, (c, pr, i) => DrawShojiPanel(c, pr, Tinted(Palette.ShojiPaper, tint), seed + i)); break;
-            case "fusuma": DrawPanelRow(canvas, body, 4, (c, pr, i) => DrawFusumaPanel(c, pr, Tinted(Palette.FusumaPaper, tint), "wave", handleOnLeft: i % 2 == 1)); break;
-            default: DrawPlaster(canvas, body, Tinted(Palette.Plaster, tint), seed); break;
+            switch (style)
+            {
+                case "shoji": DrawPanelRow(canvas, body, 4, (c, pr, i) => DrawShojiPanel(c, pr, Tinted(Palette.ShojiPaper, tint), seed + i)); break;
+                case "fusuma": DrawPanelRow(canvas, body, 4, (c, pr, i) => DrawFusumaPanel(c, pr, Tinted(Palette.FusumaPaper, tint), "wave", handleOnLeft: i % 2 == 1, faces)); break;
+                default: DrawPlaster(canvas, body, Tinted(Palette.Plaster, tint), seed); break;
+            }
+            DrawTimber(canvas, new SKRect(r.Left, r.Top, r.Right, CeilingBottom), Parts.Shade(Palette.Beam, 0.3f), seed + 11, false);
+            DrawTimber(canvas, new SKRect(r.Left, CeilingBottom, r.Right, LintelBottom), Palette.Beam, seed + 12, false);
+            DrawTimber(canvas, new SKRect(r.Left, LintelBottom, r.Left + PillarWidth, SillTop), Palette.Beam, seed + 13, true);
+            DrawTimber(canvas, new SKRect(r.Right - PillarWidth, LintelBottom, r.Right, SillTop), Palette.Beam, seed + 14, true);
+            DrawTimber(canvas, new SKRect(r.Left, SillTop, r.Right, r.Bottom), Parts.Shade(Palette.Beam, 0.1f), seed + 15, false);
         }
-        DrawTimber(canvas, new SKRect(r.Left, r.Top, r.Right, CeilingBottom), Parts.Shade(Palette.Beam, 0.3f), seed + 11, false);
-        DrawTimber(canvas, new SKRect(r.Left, CeilingBottom, r.Right, LintelBottom), Palette.Beam, seed + 12, false);
-        DrawTimber(canvas, new SKRect(r.Left, LintelBottom, r.Left + PillarWidth, SillTop), Palette.Beam, seed + 13, true);
-        DrawTimber(canvas, new SKRect(r.Right - PillarWidth, LintelBottom, r.Right, SillTop), Palette.Beam, seed + 14, true);
-        DrawTimber(canvas, new SKRect(r.Left, SillTop, r.Right, r.Bottom), Parts.Shade(Palette.Beam, 0.1f), seed + 15, false);
         // The lintel casts a soft shade on the wall below it.
         using var shade = Parts.GradientPaint(new SKPoint(0, LintelBottom), new SKPoint(0, LintelBottom + 40),
             Parts.WithAlpha(SKColors.Black, 0.35f), SKColors.Transparent);
@@ -265,13 +270,27 @@ public static class Scenery
         Parts.InkOutline(canvas, outer, 3);
     }
 
-    internal static void DrawFusumaPanel(SKCanvas canvas, SKRect r, SKColor paper, string pattern, bool handleOnLeft)
+    /// <param name="aside">Where given, the face may be drawn on another thread while the frame is outlined.</param>
+    internal static void DrawFusumaPanel(SKCanvas canvas, SKRect r, SKColor paper, string pattern, bool handleOnLeft, DrawingAside? aside = null)
     {
         using var outer = new SKPath();
         outer.AddRect(r);
         Parts.Fill(canvas, outer, Parts.Shade(Palette.Lacquer, 0.55f));
         float frame = Math.Max(7, r.Width * 0.045f);
         var face = new SKRect(r.Left + frame, r.Top + frame, r.Right - frame, r.Bottom - frame);
+        if (aside is null) DrawFusumaFace(canvas, face, paper, pattern, handleOnLeft);
+        else
+        {
+            // The face's outline reaches 1 unit out of the face, the frame's 1.5 units in from the panel's edge.
+            var reach = face;
+            reach.Inflate(1, 1);
+            aside.Draw(reach, frame - 2.5f, c => DrawFusumaFace(c, face, paper, pattern, handleOnLeft));
+        }
+        Parts.InkOutline(canvas, outer, 3);
+    }
+
+    private static void DrawFusumaFace(SKCanvas canvas, SKRect face, SKColor paper, string pattern, bool handleOnLeft)
+    {
         using var facePath = new SKPath();
         facePath.AddRect(face);
         Parts.FillVertical(canvas, facePath, Parts.Tint(paper, 0.08f), Parts.Shade(paper, 0.15f));
@@ -287,7 +306,6 @@ public static class Scenery
         Parts.Shape(canvas, handle, Palette.Ink, 2);
         using var rim = Parts.Ellipse(new SKRect(hx - hr, hy - hr * 1.3f, hx + hr, hy + hr * 1.3f));
         Parts.Stroke(canvas, rim, Palette.Brass, 2.5f);
-        Parts.InkOutline(canvas, outer, 3);
     }
 
     private static void DrawPaperPattern(SKCanvas canvas, SKRect face, SKColor paper, string pattern)
@@ -297,18 +315,21 @@ public static class Scenery
         {
             case "wave":
                 float s = face.Width / 5f;
-                for (int row = 0; row * s * 0.5f < face.Height + s; row++)
-                for (int col = -1; col * s < face.Width + s; col++)
-                {
-                    float cx = face.Left + col * s + (row % 2) * s * 0.5f, cy = face.Top + row * s * 0.5f;
-                    for (int k = 1; k <= 3; k++)
+                // Thousands of arcs: one paint and one path serve them all.
+                using (var stroke = Parts.StrokePaint(ink, 1.6f))
+                using (var arc = new SKPath())
+                    for (int row = 0; row * s * 0.5f < face.Height + s; row++)
+                    for (int col = -1; col * s < face.Width + s; col++)
                     {
-                        float rad = s * 0.5f * k / 3f;
-                        using var arc = new SKPath();
-                        arc.AddArc(new SKRect(cx - rad, cy - rad, cx + rad, cy + rad), 180, 180);
-                        Parts.Stroke(canvas, arc, ink, 1.6f);
+                        float cx = face.Left + col * s + (row % 2) * s * 0.5f, cy = face.Top + row * s * 0.5f;
+                        for (int k = 1; k <= 3; k++)
+                        {
+                            float rad = s * 0.5f * k / 3f;
+                            arc.Rewind();
+                            arc.AddArc(new SKRect(cx - rad, cy - rad, cx + rad, cy + rad), 180, 180);
+                            canvas.DrawPath(arc, stroke);
+                        }
                     }
-                }
                 break;
             case "cloud":
                 using (var gold = Parts.FillPaint(Parts.WithAlpha(Palette.Gold, 0.45f)))
@@ -469,14 +490,14 @@ public static class Scenery
         Parts.FillVertical(canvas, mat, Parts.Tint(straw, 0.1f), Parts.Shade(straw, 0.1f));
         canvas.Save();
         canvas.ClipPath(mat, antialias: true);
-        var weave = Parts.WithAlpha(Parts.Shade(straw, 0.3f), 0.35f);
-        for (int i = 1; i < 40; i++)
-        {
-            float t = i / 40f;
-            var a = Lerp(q[0], q[1], t);
-            var b = Lerp(q[3], q[2], t);
-            Parts.Line(canvas, a.X, a.Y, b.X, b.Y, weave, 1.2f);
-        }
+        using (var weave = Parts.StrokePaint(Parts.WithAlpha(Parts.Shade(straw, 0.3f), 0.35f), 1.2f))
+            for (int i = 1; i < 40; i++)
+            {
+                float t = i / 40f;
+                var a = Lerp(q[0], q[1], t);
+                var b = Lerp(q[3], q[2], t);
+                canvas.DrawLine(a.X, a.Y, b.X, b.Y, weave);
+            }
         float edge = 14;
         var edgeColour = Palette.TatamiEdge;
         Parts.Line(canvas, q[0].X, q[0].Y + edge / 2, q[1].X, q[1].Y + edge / 2, edgeColour, edge);
