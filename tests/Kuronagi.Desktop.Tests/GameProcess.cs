@@ -228,6 +228,7 @@ public class XDisplay : IDisposable
 
 /// <summary>
 /// A display of the test class's own, always: tests that move the pointer and press keys with
-/// xdotool must not reach the windows of tests running beside them.
+/// xdotool must not reach the windows of tests running beside them. A window manager is in charge,
+/// as on a player's desktop: it takes some clicks for itself, and moves the window.
 /// </summary>
-public sealed class PrivateXDisplay() : XDisplay(useExisting: false, "1920x1080x24");
+public sealed class PrivateXDisplay() : PrivateDesktop(1920, 1080, sound: false);

@@ -5,8 +5,9 @@ namespace Kuronagi.Desktop.Tests;
 
 /// <summary>
 /// A desktop of the tests' own: a private X server with a window manager (so the window can be
-/// moved, resized, minimised and made fullscreen), and a private sound server whose only output is
-/// a null sink that records what reaches it. Everything lives in a temporary folder and goes with the fixture.
+/// moved, resized, minimised and made fullscreen), and, unless asked for none, a private sound
+/// server whose only output is a null sink that records what reaches it. Everything lives in a
+/// temporary folder and goes with the fixture.
 /// </summary>
 public class PrivateDesktop : IDisposable
 {
@@ -19,7 +20,7 @@ public class PrivateDesktop : IDisposable
     {
     }
 
-    protected PrivateDesktop(int screenWidth, int screenHeight)
+    protected PrivateDesktop(int screenWidth, int screenHeight, bool sound = true)
     {
         try
         {
@@ -27,6 +28,7 @@ public class PrivateDesktop : IDisposable
             Start("openbox", "--sm-disable");
             // Windows opened before the window manager is in charge would not be managed (not movable, never fullscreen).
             WaitFor(() => Tool("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Output.Contains("window id"), "openbox");
+            if (!sound) return;
 
             RuntimeDirectory = Path.Combine(_folder, "run");
             Directory.CreateDirectory(RuntimeDirectory);

@@ -66,33 +66,93 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 
+    /// <summary>Ways to click, or not, from the pointer resting on the new-game button.</summary>
+    public enum Gesture
+    {
+        /// <summary>A click left of the window, and the pointer back on the button.</summary>
+        ClickOutside,
+        /// <summary>The same while the game is held up, so that it reads the click and the way back in one frame.</summary>
+        ClickOutsideHeldUp,
+        /// <summary>A click in the window away from every button, and back, held up.</summary>
+        ClickBesideHeldUp,
+        /// <summary>A click on the window's title bar, which the window manager draws, and back, held up.</summary>
+        ClickOnTheTitleBarHeldUp,
+        /// <summary>Alt held and the button dragged: the window manager takes the press and moves the window with the pointer.</summary>
+        AltDrag,
+        /// <summary>From beside the button, the window moves until the button is under the still pointer; a click.</summary>
+        ClickAfterTheWindowMoved,
+    }
+
     /// <summary>
-    /// The pointer leaves the new-game button, a click is made away from every button, outside the
-    /// window (left of it) or inside it, and the pointer comes back: the click counts where it was
-    /// made, so the title stays. Held up, the game reads the click and the way back only when it runs
-    /// again, both in one frame.
+    /// A click counts where it was made, and only if the window itself got it: away from the button,
+    /// or taken by the window manager, it presses nothing, even though the pointer is back on the
+    /// button when the game reads it; after the window has moved under a still pointer, it presses
+    /// what is under the pointer now.
     /// </summary>
     [Theory]
-    [InlineData(-100, 480, false)]
-    [InlineData(-100, 480, true)]
-    [InlineData(510, 840, true)]
-    public void A_click_away_from_the_button_counts_where_it_was_made(int clickX, int clickY, bool heldUp)
+    [InlineData(Gesture.ClickOutside, "TitleScene")]
+    [InlineData(Gesture.ClickOutsideHeldUp, "TitleScene")]
+    [InlineData(Gesture.ClickBesideHeldUp, "TitleScene")]
+    [InlineData(Gesture.ClickOnTheTitleBarHeldUp, "TitleScene")]
+    [InlineData(Gesture.AltDrag, "TitleScene")]
+    [InlineData(Gesture.ClickAfterTheWindowMoved, "SelectScene")]
+    public void A_click_counts_where_it_was_made_if_the_window_got_it(Gesture gesture, string scene)
     {
         var run = PlayWhileSending(
-            ["wait 0.8", "expect-scene TitleScene", "echo ready", "wait 2", "expect-scene TitleScene"],
+            ["wait 0.8", "expect-scene TitleScene", "echo ready", "wait 4", $"expect-scene {scene}"],
             window =>
             {
                 Xdotool($"mousemove --window {window} {NewGameX} {NewGameY}");
-                void ClickAndComeBack()
-                {
-                    Xdotool($"mousemove --window {window} -- {clickX} {clickY} click 1");
-                    Xdotool($"mousemove --window {window} {NewGameX} {NewGameY}");
-                }
-                if (heldUp) WhileHeldUp(window, ClickAndComeBack);
-                else ClickAndComeBack();
+                Make(gesture, window);
             });
 
         Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
+    private void Make(Gesture gesture, string window)
+    {
+        void ClickAndComeBack(int x, int y)
+        {
+            Xdotool($"mousemove --window {window} -- {x} {y} click 1");
+            Xdotool($"mousemove --window {window} {NewGameX} {NewGameY}");
+        }
+        var before = WindowPlace(window);
+        switch (gesture)
+        {
+            case Gesture.ClickOutside:
+                ClickAndComeBack(-100, 480);
+                break;
+            case Gesture.ClickOutsideHeldUp:
+                WhileHeldUp(window, () => ClickAndComeBack(-100, 480));
+                break;
+            case Gesture.ClickBesideHeldUp:
+                WhileHeldUp(window, () => ClickAndComeBack(510, 840));
+                break;
+            case Gesture.ClickOnTheTitleBarHeldUp:
+                WhileHeldUp(window, () => ClickAndComeBack(NewGameX, -8));
+                break;
+            case Gesture.AltDrag:
+                Xdotool("keydown alt");
+                Xdotool("mousedown 1");
+                for (int step = 0; step < 5; step++) Xdotool("mousemove_relative 20 10");
+                Xdotool("mouseup 1");
+                Xdotool("keyup alt");
+                Assert.True(PrivateDesktop.Until(() => WindowPlace(window) != before), "the window manager did not move the window");
+                break;
+            case Gesture.ClickAfterTheWindowMoved:
+                Xdotool($"mousemove --window {window} {NewGameX + 200} {NewGameY}");
+                Xdotool($"windowmove --relative {window} 200 0");
+                Assert.True(PrivateDesktop.Until(() => WindowPlace(window) != before), "the window did not move");
+                Xdotool("click 1");
+                break;
+        }
+    }
+
+    /// <summary>The window's place and size on the screen, as "X,Y WxH".</summary>
+    private string WindowPlace(string window)
+    {
+        var lines = Xdotool($"getwindowgeometry {window}").Split('\n');
+        return $"{lines[1].Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]} {lines[2].Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]}";
     }
 
     /// <summary>
@@ -230,7 +290,7 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
 
         // Nothing from outside meets these scripts, so they need not wait for the clock on the wall.
         var run = GameProcess.Run(["--data-dir", _folder, "--lang", "en", "--window", WindowSize, "--no-screenshots", "--uncapped", "--script", path],
-            new Dictionary<string, string?> { ["DISPLAY"] = _display.Name });
+            new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
 
         Assert.True(run.ExitCode == 0, run.ToString());
     }
@@ -281,7 +341,7 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
         ]);
 
         var run = GameProcess.Run(["--data-dir", _folder, "--lang", "en", "--window", size, "--script", script],
-            new Dictionary<string, string?> { ["DISPLAY"] = _display.Name });
+            new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
         Assert.True(run.ExitCode == 0, run.ToString());
 
         using var withoutRing = SKBitmap.Decode(none);
@@ -343,7 +403,7 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
     {
         var path = Path.Combine(_folder, "input.script");
         File.WriteAllLines(path, script);
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = _display.Name };
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = _display.Display };
         using var process = Process.Start(GameProcess.StartInfo(["--data-dir", _folder, "--lang", "en", "--window", WindowSize, "--script", path], environment))!;
         var errors = process.StandardError.ReadToEndAsync();
         var output = new List<string>();
@@ -396,7 +456,7 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in arguments.Split(' ')) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = _display.Name;
+        start.Environment["DISPLAY"] = _display.Display;
         using var xdotool = Process.Start(start)!;
         var text = xdotool.StandardOutput.ReadToEnd();
         xdotool.WaitForExit();
@@ -406,8 +466,8 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
 
     private void SwapFirstAndThirdButtons()
     {
-        var connection = XOpenDisplay(_display.Name);
-        Assert.True(connection != IntPtr.Zero, $"no X display at {_display.Name}");
+        var connection = XOpenDisplay(_display.Display);
+        Assert.True(connection != IntPtr.Zero, $"no X display at {_display.Display}");
         try
         {
             var map = new byte[256];

@@ -45,6 +45,9 @@ internal sealed class DesktopInput
     private readonly List<KeyboardKey> _pressed = new();
     private readonly List<ButtonChange> _buttons = new();
     private X11Events? _server;
+    private X11Events? _window;
+    // Since the window last moved or changed size under the pointer: where the window library still has the pointer, and where it is.
+    private (Vector2 Stale, Vector2 Now)? _afterReshape;
     private bool _pointerDown;
     private bool _wasOver;
     private bool _mouseSeen;
@@ -67,9 +70,16 @@ internal sealed class DesktopInput
         _scriptPresses.Enqueue(Keys.First(p => p.Value == key).Key);
     }
 
-    /// <summary>Once the window is up: from then on its presses and releases come from the X server, where it reports them.</summary>
+    /// <summary>Where the pointer is in the window, as this frame read it.</summary>
+    public Vector2 Mouse { get; private set; }
+
+    /// <summary>
+    /// Once the window is up: from then on its presses and releases come from the X server, where it
+    /// reports them, and the server says when the window moves under the pointer.
+    /// </summary>
     public void WatchWindow(X11Events? server)
     {
+        _window = server;
         if (server is not { HearsButtons: true }) return;
         _server = server;
         // A press the window shows next may have come before the server was asked for presses.
@@ -107,7 +117,7 @@ internal sealed class DesktopInput
     public void PumpPointer(InputRouter input, Viewport viewport)
     {
         var origin = new Vector2(viewport.X, viewport.Y);
-        var mouse = Raylib.GetMousePosition();
+        var mouse = Mouse = WhereThePointerIs();
         var local = mouse - origin;
         bool over = !viewport.IsEmpty && viewport.Contains(mouse.X, mouse.Y) && Raylib.IsCursorOnScreen();
         bool windowDown = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -160,6 +170,21 @@ internal sealed class DesktopInput
             _lastPointer = over ? local : new Vector2(float.NaN);
         }
         _wasOver = over;
+    }
+
+    /// <summary>
+    /// The window library's place of the pointer, but for the window having moved or changed size
+    /// (fullscreen) under a still mouse: the library then keeps the old place in the window until
+    /// the mouse moves, so the server's place counts till then.
+    /// </summary>
+    private Vector2 WhereThePointerIs()
+    {
+        var mouse = Raylib.GetMousePosition();
+        if (_window is not null && _window.TakeReshape(out var now))
+            _afterReshape = now is { } p ? (mouse, p) : null;
+        if (_afterReshape is { } moved && mouse == moved.Stale) return moved.Now;
+        _afterReshape = null;
+        return mouse;
     }
 
     /// <summary>Where a press the server has no place for was made: where the game last had the pointer, which has not been seen to move since (else where the window has it).</summary>

@@ -373,7 +373,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         _viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!_viewport.IsEmpty) World.ScreenSize = new(_viewport.Width, _viewport.Height);
         _input.PumpPointer(World.Input, _viewport);
-        var mouse = Raylib.GetMousePosition();
+        var mouse = _input.Mouse;
         float elapsed = _lastFrameStarted == 0 ? 0f : (float)Stopwatch.GetElapsedTime(_lastFrameStarted, started).TotalSeconds;
         _lastFrameStarted = started;
         World.Step(_scripted ? HeadlessHost.FrameTime : Math.Clamp(elapsed, 0f, MaxFrameTime));

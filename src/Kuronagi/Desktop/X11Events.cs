@@ -34,6 +34,7 @@ internal sealed class X11Events : IDisposable
     private const int ExposeEvent = 12;
     private const int VisibilityNotify = 15;
     private const int MapNotify = 19;
+    private const int ConfigureNotify = 22;
     private const int MappingNotify = 34;
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
@@ -41,6 +42,8 @@ internal sealed class X11Events : IDisposable
     private const int AllMasterDevices = 1;
     private const int LeftButton = 1;
     private const int MappingPointer = 2;
+    private const int NotifyGrab = 1;
+    private const int NotifyUngrab = 2;
     private const int NotifyInferior = 2;
     private const int FullyObscured = 2;
     private const long EnterWindowMask = 1L << 4;
@@ -55,11 +58,14 @@ internal sealed class X11Events : IDisposable
     private const int CookieEventType = 36;
     private const int CookieData = 48;
     private const int RawDetail = 56;
-    // Of a crossing or motion event (the same up to the detail), and of a visibility and a mapping event.
-    private const int PointerWindow = 32;
+    // Of any event, of a crossing or motion event (the same up to the mode), and of a visibility, a mapping and a configure event.
+    private const int EventWindow = 32;
     private const int PointerX = 64;
     private const int PointerY = 68;
+    private const int CrossingMode = 80;
     private const int CrossingDetail = 84;
+    private const int ConfiguredWidth = 56;
+    private const int ConfiguredHeight = 60;
     private const int VisibilityState = 40;
     private const int MappingRequest = 40;
 
@@ -71,6 +77,12 @@ internal sealed class X11Events : IDisposable
     private readonly HashSet<nuint> _pointerIn = [];
     private Vector2? _pointer;
     private long _pointerSeen;
+    // A press another client's grab took as it was made (the window manager's move on Alt and the button), till it is seen whose it is.
+    private ButtonChange? _takenByGrab;
+    // Whether the window has moved or changed size since the game last asked, where the pointer is in it since, and whether it has been seen since.
+    private bool _reshaped;
+    private Vector2? _pointerAfterReshape;
+    private bool _followingReshape;
     // Which physical buttons are the left one: raw events come before the button map.
     private byte[] _buttonMap = [];
     private bool _pictureLost;
@@ -166,6 +178,21 @@ internal sealed class X11Events : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads what the server has sent: true when the window has moved or changed size since the last
+    /// call (or the pointer has been seen for the first time since), with where the pointer is in it
+    /// now (null when it is not in it). A pointer that stayed still has not been seen to move, so the
+    /// window library may have it where it was in the window before.
+    /// </summary>
+    public bool TakeReshape(out Vector2? pointer)
+    {
+        Drain();
+        pointer = _pointerAfterReshape;
+        bool reshaped = _reshaped;
+        _reshaped = false;
+        return reshaped;
+    }
+
     /// <summary>Reads what the server has sent: true when the picture has to be shown again since the last call.</summary>
     public bool PictureLost()
     {
@@ -175,10 +202,20 @@ internal sealed class X11Events : IDisposable
         return lost;
     }
 
-    /// <summary>Reads what the server has sent, and moves the presses and releases not yet taken into the list, in the order they were made.</summary>
+    /// <summary>
+    /// Reads what the server has sent, and moves the presses and releases not yet taken into the list,
+    /// in the order they were made. Only presses the window itself gets count: one that another
+    /// client's grab takes as it is made is followed by the pointer leaving the window for that grab,
+    /// which the server sends just after the press; a round trip makes sure it has come.
+    /// </summary>
     public void TakeButtonChanges(List<ButtonChange> into)
     {
         Drain();
+        if (_changes.Count > 0 && _changes[^1].Pressed)
+        {
+            XSync(_display, false);
+            Drain();
+        }
         if (_changes.Count > 0 && _changes[^1] is { Pressed: false, At: null } && _pointer is null) PlaceRelease();
         into.AddRange(_changes);
         _changes.Clear();
@@ -199,6 +236,9 @@ internal sealed class X11Events : IDisposable
                     break;
                 case EnterNotify or LeaveNotify or MotionNotify:
                     PointerMoved(Marshal.ReadInt32(_event));
+                    break;
+                case ConfigureNotify:
+                    Reshaped();
                     break;
                 case MappingNotify when Marshal.ReadInt32(_event, MappingRequest) == MappingPointer && HearsButtons:
                     ReadButtonMap();
@@ -242,6 +282,7 @@ internal sealed class X11Events : IDisposable
                 // While the window holds the pointer, this connection hears nothing of where it goes.
                 _pointer = null;
             }
+            else if (type == RawButtonRelease && _takenByGrab is not null) _takenByGrab = null;
             else if (type == RawButtonRelease) _changes.Add(new ButtonChange(Pressed: false, At: null));
         }
         finally
@@ -253,15 +294,59 @@ internal sealed class X11Events : IDisposable
     private void PointerMoved(int kind)
     {
         _pointerSeen++;
-        var window = (nuint)Marshal.ReadIntPtr(_event, PointerWindow);
+        var window = (nuint)Marshal.ReadIntPtr(_event, EventWindow);
+        int mode = kind == MotionNotify ? 0 : Marshal.ReadInt32(_event, CrossingMode);
         if (kind == LeaveNotify)
         {
             // Into a window inside ours is still in ours.
-            if (Marshal.ReadInt32(_event, CrossingDetail) != NotifyInferior) _pointerIn.Remove(window);
+            if (Marshal.ReadInt32(_event, CrossingDetail) != NotifyInferior)
+            {
+                _pointerIn.Remove(window);
+                SeenSinceReshape(null);
+            }
+            // Another client's grab took the pointer; if the press just made did it, the window never got that press.
+            if (mode == NotifyGrab && _changes.Count > 0 && _changes[^1].Pressed)
+            {
+                _takenByGrab = _changes[^1];
+                _changes.RemoveAt(_changes.Count - 1);
+            }
             return;
         }
         _pointerIn.Add(window);
-        _pointer = new Vector2(Marshal.ReadInt32(_event, PointerX), Marshal.ReadInt32(_event, PointerY));
+        var at = new Vector2(Marshal.ReadInt32(_event, PointerX), Marshal.ReadInt32(_event, PointerY));
+        SeenSinceReshape(at);
+        if (mode == NotifyUngrab && _takenByGrab is { } press)
+        {
+            // The grab let go before the button came up: the press was handed on to the window (a click that focuses it), which holds the pointer now.
+            _changes.Add(press);
+            _takenByGrab = null;
+            return;
+        }
+        _pointer = at;
+    }
+
+    /// <summary>The first sight of the pointer after the window moved or changed size tells where it is better than the answer asked for then.</summary>
+    private void SeenSinceReshape(Vector2? at)
+    {
+        if (!_followingReshape) return;
+        _followingReshape = false;
+        _reshaped = true;
+        _pointerAfterReshape = at;
+    }
+
+    /// <summary>
+    /// One of our windows moved or changed size (the window manager's doing, fullscreen): the server
+    /// reports no move of a pointer that stays still over it, so where the pointer is now is asked.
+    /// </summary>
+    private void Reshaped()
+    {
+        var window = (nuint)Marshal.ReadIntPtr(_event, EventWindow);
+        int width = Marshal.ReadInt32(_event, ConfiguredWidth), height = Marshal.ReadInt32(_event, ConfiguredHeight);
+        if (!XQueryPointer(_display, window, out _, out _, out _, out _, out int x, out int y, out _)) return;
+        bool inside = x >= 0 && y >= 0 && x < width && y < height;
+        _reshaped = _followingReshape = true;
+        _pointerAfterReshape = inside ? new Vector2(x, y) : null;
+        if (inside && _pointer is not null && _pointerIn.Contains(window)) _pointer = new Vector2(x, y);
     }
 
     private bool IsLeft(int physical) => physical >= 1 && physical <= _buttonMap.Length ? _buttonMap[physical - 1] == LeftButton : physical == LeftButton;
