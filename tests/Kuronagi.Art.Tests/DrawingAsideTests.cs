@@ -13,6 +13,7 @@ public class DrawingAsideTests
     [InlineData("s01_room_left", 1080, 1510)] // fusuma wall, alcove, tatami
     [InlineData("s01_room_left", 1440, 2013)]
     [InlineData("s13_room_left", 540, 755)] // fusuma wall, wood floor
+    [InlineData("s05_room_right", 540, 755)] // shoji wall, alcove, tatami
     [InlineData("s13_room_left", 333, 501)] // stretched
     [InlineData("select_backdrop", 1080, 1920)]
     [InlineData("select_backdrop", 258, 361)] // the faces barely two pixels clear of the frames

@@ -37,9 +37,17 @@ public static class Scenery
 
         using var _ = Parts.Design(canvas, box, RoomWidth, RoomHeight);
         DrawWall(canvas, new SKRect(0, 0, RoomWidth, FloorTop), wall, tint, seed);
-        // The alcove fills its bay from the lintel to the sill and up to the pillar, so no screen shows around it.
-        if (tokonoma) DrawTokonoma(canvas, new SKRect(660, LintelBottom, RoomWidth - PillarWidth, SillTop), seed);
-        DrawFloor(canvas, new SKRect(0, FloorTop, RoomWidth, RoomHeight), floor, tint, seed);
+        // The alcove is drawn aside while the floor is laid: its outlines end 1.5 units below the sill's
+        // top, and the floor is clipped to below the sill.
+        using (var alcove = new DrawingAside(canvas))
+        {
+            // The alcove fills its bay from the lintel to the sill and up to the pillar, so no screen shows around it.
+            var bay = new SKRect(660, LintelBottom, RoomWidth - PillarWidth, SillTop);
+            var reach = bay;
+            reach.Inflate(1.5f, 1.5f);
+            if (tokonoma) alcove.Draw(reach, FloorTop - reach.Bottom, c => DrawTokonoma(c, bay, seed));
+            DrawFloor(canvas, new SKRect(0, FloorTop, RoomWidth, RoomHeight), floor, tint, seed);
+        }
         Vignette(canvas, new SKRect(0, 0, RoomWidth, RoomHeight), dark);
     }
 
