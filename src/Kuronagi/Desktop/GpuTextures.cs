@@ -107,8 +107,23 @@ internal sealed class GpuTextures : IDisposable
         if (width <= 0 || height <= 0) return;
         var key = KeyOf(name, width, height);
         _coming.Add(key);
+        StartMaking(key);
+    }
+
+    /// <summary>
+    /// Starts rasterising, in the background, a size a moving picture may be drawn at next (its edges
+    /// round to whole pixels on their own, so it is a pixel wider or narrower now and then). It is kept
+    /// as a picture prepared for a coming frame is, and goes with them when it is not drawn.
+    /// </summary>
+    public void PrepareSize(string name, int width, int height)
+    {
+        if (width > 0 && height > 0) StartMaking(KeyOf(name, width, height));
+    }
+
+    private void StartMaking(PictureKey key)
+    {
         if (_pictureTextures.ContainsKey(key) || _pending.ContainsKey(key) || _prepared.ContainsKey(key)) return;
-        if (_pictures.Book.Contains(name)) _prepared.Add(key, Task.Run(() => _pictures.Render(name, key.Width, key.Height)));
+        if (_pictures.Book.Contains(key.Name)) _prepared.Add(key, Task.Run(() => _pictures.Render(key.Name, key.Width, key.Height)));
     }
 
     /// <summary>Starts laying out and rasterising, in the background, a text that a coming frame shows; it is uploaded when a frame draws it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kuronagi.Art.Kit;
 using Kuronagi.Engine.Rendering;
 using Kuronagi.Hosting;
@@ -17,6 +18,10 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private readonly Stack<PixelRect> _clips = new();
     private readonly List<DrawCommand> _drawn = new(256);
+    /// <summary>Where each picture was drawn in the frame painted last and in this one, and in which viewport.</summary>
+    private Dictionary<string, RectF> _placedBefore = new(StringComparer.Ordinal), _placed = new(StringComparer.Ordinal);
+    private Viewport? _placedViewport;
+    private static readonly RectF Unplaced = new(float.NaN, float.NaN, float.NaN, float.NaN);
     private RenderTexture2D _finished;
     private bool _hasFinished;
     private bool _paintedFirst;
@@ -202,10 +207,19 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     /// <summary>Uploads prepared pictures until <paramref name="deadline"/> (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
     public void UploadPrepared(long deadline) => _textures.UploadPrepared(deadline);
 
-    /// <summary>Tells the textures every picture of the frame, so the missing ones are rasterised together.</summary>
+    /// <summary>
+    /// Tells the textures every picture of the frame, so the missing ones are rasterised together. A
+    /// picture that moved since the frame before has the other sizes it may take on its way made in the
+    /// background, so that the next frames of its glide find them ready.
+    /// </summary>
     private void WantPictures(DrawList frame, Viewport viewport)
     {
         var screen = new PixelRect(viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height);
+        (_placedBefore, _placed) = (_placed, _placedBefore);
+        _placed.Clear();
+        // A window that changed size moves everything once; nothing glides.
+        bool sameWindow = _placedViewport == viewport;
+        _placedViewport = viewport;
         var commands = frame.Commands;
         for (int i = 0; i < commands.Count; i++)
         {
@@ -214,9 +228,39 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
             var target = FrameChanges.ToPixels(command.Rect, viewport);
             if (target.Width <= 0 || target.Height <= 0) continue;
             _textures.Want(command.Picture, target.Width, target.Height, onScreen: target.Overlaps(screen));
+            if (sameWindow && _placedBefore.TryGetValue(command.Picture, out var before) && Glides(before, command.Rect))
+            {
+                var (widths, heights) = SizesWhileGliding(before, command.Rect, target);
+                for (int w = widths.Low; w <= widths.High; w++)
+                    for (int h = heights.Low; h <= heights.High; h++)
+                        _textures.PrepareSize(command.Picture, w, h);
+            }
+            // A name drawn twice (the bar's slots) is no one thing: it glides nowhere.
+            ref var placed = ref CollectionsMarshal.GetValueRefOrAddDefault(_placed, command.Picture, out bool twice);
+            placed = twice ? Unplaced : command.Rect;
         }
         _textures.RasteriseWanted();
     }
+
+    /// <summary>Moved and kept its size: a glide, where a pressed button or a picture that grows only changes its look once.</summary>
+    private static bool Glides(RectF before, RectF now) =>
+        before.Width == now.Width && before.Height == now.Height && (before.X != now.X || before.Y != now.Y);
+
+    /// <summary>
+    /// The pixel widths and heights a picture gliding from <paramref name="before"/> to <paramref name="now"/>
+    /// (drawn at <paramref name="drawn"/>) may take as it goes on. Each edge rounds to its nearest pixel
+    /// on its own, so along an axis it moves on its length in pixels is its length rounded down or up
+    /// (bar a tie at exactly half a pixel); along one it keeps, it keeps the pixels it has.
+    /// </summary>
+    internal static ((int Low, int High) Widths, (int Low, int High) Heights) SizesWhileGliding(RectF before, RectF now, PixelRect drawn) => (
+        before.X != now.X ? RoundedEitherWay(now.Width) : (drawn.Width, drawn.Width),
+        before.Y != now.Y ? RoundedEitherWay(now.Height) : (drawn.Height, drawn.Height));
+
+    /// <summary>A length a hair off a whole number (a scale's float error) is that number: the other way it rounds only at a tie.</summary>
+    private static (int Low, int High) RoundedEitherWay(float length) =>
+        ((int)MathF.Floor(length + WholeEnough), (int)MathF.Ceiling(length - WholeEnough));
+
+    private const float WholeEnough = 1e-3f;
 
     private void DrawPicture(in DrawCommand command, PixelRect target)
     {
