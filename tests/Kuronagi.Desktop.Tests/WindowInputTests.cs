@@ -81,6 +81,8 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
         AltDrag,
         /// <summary>From beside the button, the window moves until the button is under the still pointer; a click.</summary>
         ClickAfterTheWindowMoved,
+        /// <summary>A click that another program's grab on the window's frame takes first and then hands on to the window (as a click that focuses it is).</summary>
+        ClickHandedOnByAGrab,
     }
 
     /// <summary>
@@ -96,6 +98,7 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
     [InlineData(Gesture.ClickOnTheTitleBarHeldUp, "TitleScene")]
     [InlineData(Gesture.AltDrag, "TitleScene")]
     [InlineData(Gesture.ClickAfterTheWindowMoved, "SelectScene")]
+    [InlineData(Gesture.ClickHandedOnByAGrab, "SelectScene")]
     public void A_click_counts_where_it_was_made_if_the_window_got_it(Gesture gesture, string scene)
     {
         var run = PlayWhileSending(
@@ -107,6 +110,8 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
             });
 
         Assert.True(run.ExitCode == 0, run.ToString());
+        // The server and the window agreed on every press.
+        Assert.DoesNotContain("did not report", run.Errors);
     }
 
     private void Make(Gesture gesture, string window)
@@ -145,6 +150,73 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
                 Assert.True(PrivateDesktop.Until(() => WindowPlace(window) != before), "the window did not move");
                 Xdotool("click 1");
                 break;
+            case Gesture.ClickHandedOnByAGrab:
+                using (var grab = new GrabThatHandsClicksOn(_display.Display, ulong.Parse(window)))
+                {
+                    Xdotool("click 1");
+                    Assert.True(grab.HandedOn.Wait(TimeSpan.FromSeconds(10)), "the grab never had the press");
+                }
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Another program's grab of the left button on the frame around a window: the server gives it
+    /// each press first, with the pointer held still, and it hands the press on to the window below.
+    /// </summary>
+    private sealed class GrabThatHandsClicksOn : IDisposable
+    {
+        private const int ButtonPress = 4, ButtonPressMask = 1 << 2, GrabModeSync = 0, GrabModeAsync = 1, ReplayPointer = 2;
+        private readonly IntPtr _connection;
+        private readonly nuint _frame;
+        private readonly Thread _handing;
+        private volatile bool _done;
+
+        public GrabThatHandsClicksOn(string display, ulong window)
+        {
+            _connection = XOpenDisplay(display);
+            Assert.True(_connection != IntPtr.Zero, $"no X display at {display}");
+            Assert.True(XQueryTree(_connection, (nuint)window, out _, out _frame, out var children, out _) != 0, "the window's frame was not found");
+            if (children != IntPtr.Zero) XFree(children);
+            XGrabButton(_connection, 1, 0, _frame, false, ButtonPressMask, GrabModeSync, GrabModeAsync, 0, 0);
+            XSync(_connection, false);
+            _handing = new Thread(HandOn);
+            _handing.Start();
+        }
+
+        public ManualResetEventSlim HandedOn { get; } = new();
+
+        private void HandOn()
+        {
+            var e = Marshal.AllocHGlobal(192);
+            try
+            {
+                while (!_done)
+                {
+                    if (XPending(_connection) == 0)
+                    {
+                        Thread.Sleep(5);
+                        continue;
+                    }
+                    XNextEvent(_connection, e);
+                    if (Marshal.ReadInt32(e) != ButtonPress) continue;
+                    XAllowEvents(_connection, ReplayPointer, 0);
+                    XFlush(_connection);
+                    HandedOn.Set();
+                }
+            }
+            finally
+            {
+                Marshal.FreeHGlobal(e);
+            }
+        }
+
+        public void Dispose()
+        {
+            _done = true;
+            _handing.Join();
+            XUngrabButton(_connection, 1, 0, _frame);
+            XCloseDisplay(_connection);
         }
     }
 
@@ -487,6 +559,34 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out IntPtr children, out uint count);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFree(IntPtr data);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XGrabButton(IntPtr display, uint button, uint modifiers, nuint window, bool ownerEvents, uint eventMask,
+        int pointerMode, int keyboardMode, nuint confineTo, nuint cursor);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XUngrabButton(IntPtr display, uint button, uint modifiers, nuint window);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XAllowEvents(IntPtr display, int mode, ulong time);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XPending(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XNextEvent(IntPtr display, IntPtr e);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFlush(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSync(IntPtr display, bool discard);
 
     [DllImport("libX11.so.6")]
     private static extern int XGetPointerMapping(IntPtr display, byte[] map, int count);
