@@ -45,7 +45,7 @@ internal sealed class DesktopInput
     private readonly List<KeyboardKey> _pressed = new();
     private readonly List<ButtonChange> _buttons = new();
     private X11Events? _server;
-    private X11Events? _window;
+    private IReshapeWatch? _reshapes;
     // Since the window last moved or changed size under the pointer: where the window library still has the pointer, and where it is.
     private (Vector2 Stale, Vector2 Now)? _afterReshape;
     private bool _pointerDown;
@@ -75,11 +75,12 @@ internal sealed class DesktopInput
 
     /// <summary>
     /// Once the window is up: from then on its presses and releases come from the X server, where it
-    /// reports them, and the server says when the window moves under the pointer.
+    /// reports them, and the server (or Windows) says where the pointer is when the window moves.
     /// </summary>
     public void WatchWindow(X11Events? server)
     {
-        _window = server;
+        if (server is not null) _reshapes = server;
+        else if (OperatingSystem.IsWindows()) _reshapes = new WindowsPointer();
         if (server is not { HearsButtons: true }) return;
         _server = server;
         // A press the window shows next may have come before the server was asked for presses.
@@ -180,7 +181,7 @@ internal sealed class DesktopInput
     private Vector2 WhereThePointerIs()
     {
         var mouse = Raylib.GetMousePosition();
-        if (_window is not null && _window.TakeReshape(out var now))
+        if (_reshapes is not null && _reshapes.TakeReshape(out var now))
             _afterReshape = now is { } p ? (mouse, p) : null;
         if (_afterReshape is { } moved && mouse == moved.Stale) return moved.Now;
         _afterReshape = null;
@@ -230,4 +231,10 @@ internal sealed class DesktopInput
         }
         return _frame == unheard;
     }
+}
+
+/// <summary>Says when the window has moved or changed size, and where the pointer is in it then (null when it is not in it).</summary>
+internal interface IReshapeWatch
+{
+    bool TakeReshape(out Vector2? pointer);
 }

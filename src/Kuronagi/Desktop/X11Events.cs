@@ -25,7 +25,7 @@ internal readonly record struct ButtonChange(bool Pressed, Vector2? At);
 /// (an old server) only the pictures are watched. The window is found by the process id its window
 /// library puts on it (<see cref="OurXWindows"/>).
 /// </summary>
-internal sealed class X11Events : IDisposable
+internal sealed class X11Events : IReshapeWatch, IDisposable
 {
     private const int EventSize = 192;
     private const int MotionNotify = 6;
