@@ -490,6 +490,8 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
                 {
                     window = Xdotool($"search --sync --pid {process.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
                     Xdotool($"windowfocus --sync {window}");
+                    // Once the window manager has seen the focus come, it handles the buttons as it does for the window in front.
+                    Assert.True(PrivateDesktop.Until(() => _display.ActiveWindow() == window), "the window manager never saw the window focused");
                 }
                 send(window);
             }
