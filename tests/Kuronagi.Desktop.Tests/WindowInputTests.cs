@@ -139,10 +139,14 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
             case Gesture.AltDrag:
                 Xdotool("keydown alt");
                 Xdotool("mousedown 1");
-                for (int step = 0; step < 5; step++) Xdotool("mousemove_relative 20 10");
+                // A step at a time until the window moves: sent at once, the steps and the release could all come before the window manager starts moving it.
+                Assert.True(PrivateDesktop.Until(() =>
+                {
+                    Xdotool("mousemove_relative 20 10");
+                    return WindowPlace(window) != before;
+                }), "the window manager did not move the window");
                 Xdotool("mouseup 1");
                 Xdotool("keyup alt");
-                Assert.True(PrivateDesktop.Until(() => WindowPlace(window) != before), "the window manager did not move the window");
                 break;
             case Gesture.ClickAfterTheWindowMoved:
                 Xdotool($"mousemove --window {window} {NewGameX + 200} {NewGameY}");
