@@ -121,7 +121,6 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
             Xdotool($"mousemove --window {window} -- {x} {y} click 1");
             Xdotool($"mousemove --window {window} {NewGameX} {NewGameY}");
         }
-        var before = WindowPlace(window);
         switch (gesture)
         {
             case Gesture.ClickOutside:
@@ -137,6 +136,8 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
                 WhileHeldUp(window, () => ClickAndComeBack(NewGameX, -8));
                 break;
             case Gesture.AltDrag:
+            {
+                var before = WindowPlace(window);
                 Xdotool("keydown alt");
                 Xdotool("mousedown 1");
                 // A step at a time until the window moves: sent at once, the steps and the release could all come before the window manager starts moving it.
@@ -148,12 +149,17 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
                 Xdotool("mouseup 1");
                 Xdotool("keyup alt");
                 break;
+            }
             case Gesture.ClickAfterTheWindowMoved:
+            {
+                var before = WindowPlace(window);
                 Xdotool($"mousemove --window {window} {NewGameX + 200} {NewGameY}");
+                // The window manager sets it a title bar's height lower too, and the button is still under the pointer.
                 Xdotool($"windowmove --relative {window} 200 0");
                 Assert.True(PrivateDesktop.Until(() => WindowPlace(window) != before), "the window did not move");
                 Xdotool("click 1");
                 break;
+            }
             case Gesture.ClickHandedOnByAGrab:
                 using (var grab = new GrabThatHandsClicksOn(_display.Display, ulong.Parse(window)))
                 {
@@ -221,6 +227,7 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
             _handing.Join();
             XUngrabButton(_connection, 1, 0, _frame);
             XCloseDisplay(_connection);
+            HandedOn.Dispose();
         }
     }
 
