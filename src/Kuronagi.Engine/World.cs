@@ -76,6 +76,9 @@ public sealed class World
     public static World Running => running ?? throw new InvalidOperationException("no world runs on this thread");
 
     public Services Services { get; }
+
+    /// <summary>A world a scene is built in only to be described: its components are never called, whatever shows.</summary>
+    internal bool OnlyDescribed { get; init; }
     public SceneLibrary Scenes { get; }
     public IPreferences Preferences => Services.Preferences;
     public IDevice Device => Services.Device;
@@ -242,7 +245,7 @@ public sealed class World
     /// behaviour runs (<see cref="SceneLibrary.Describe"/>): this world is untouched, so a run plays
     /// the same with or without it.
     /// </summary>
-    public bool DescribeAhead(string name, DrawList into) => Scenes.Describe(name, Services.Pictures, ScreenSize, into);
+    public bool DescribeAhead(string name, DrawList into) => Scenes.Describe(name, Services, ScreenSize, into);
 
     /// <summary>Runs <paramref name="work"/> (which may make scratch worlds) and leaves <see cref="Running"/> as it was.</summary>
     internal static void KeepingRunning(Action work)

@@ -10,7 +10,7 @@ using Kuronagi.Game.Stage;
 namespace Kuronagi.Game.Frontend;
 
 /// <summary>The stage select: a button for each stage (the scene repeats one cell) with its cleared mark and lock, the album icon and its badge.</summary>
-public sealed class SelectManager : Component
+public sealed class SelectManager : Component, ISetsFirstLook
 {
     private const int PictureCount = 12;
 
@@ -30,8 +30,14 @@ public sealed class SelectManager : Component
 
     protected override void OnCreated()
     {
-        Util.FitCanvas(canvasUI);
         if (Util.GameManagerMissing()) return;
+        SetFirstLook();
+    }
+
+    /// <summary>Each stage's button cleared, open or locked as the player's progress has it, and the album's icon in the player's language.</summary>
+    public void SetFirstLook()
+    {
+        Util.FitCanvas(canvasUI);
         btns = [.. Enumerable.Range(1, StageSceneBase.LastStage).Select(stage => canvasUI.GameObject.FindDescendant("Stage" + PrefKeys.TwoDigits(stage))!)];
         int cleared = ClearedStage;
         bool development = World.Device.Platform == RuntimePlatform.Development;

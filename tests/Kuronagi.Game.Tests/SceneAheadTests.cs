@@ -1,0 +1,53 @@
+using Kuronagi.Engine.Rendering;
+using Kuronagi.Game.Tests.Harness;
+
+namespace Kuronagi.Game.Tests;
+
+/// <summary>
+/// The window makes a coming scene's pictures and texts from its description ahead of the load: what
+/// the player's progress and language change at the load (the select screen's marks, the labels and
+/// the first view in English or Korean) must be in it, or the first frame makes them itself.
+/// </summary>
+public class SceneAheadTests
+{
+    public static TheoryData<string, string, string> ComingScenes => new()
+    {
+        // language, the way there until the scene is coming, the scene
+        { "en", "wait 0.1", "TitleScene" },
+        { "ko", "wait 0.1", "TitleScene" },
+        { "ja", "set-pref CLEAR_KEY 7\nset-pref GO_GET_03 1\nwait 0.6\ntap continueBtn", "SelectScene" },
+        { "en", "set-pref CLEAR_KEY 7\nwait 0.6\ntap continueBtn", "SelectScene" },
+        { "en", "wait 0.6\ntap newGameBtn\nwait 0.5\nhover-call SelectStage 1\nwait 0.3", "StageScene_01" },
+        { "ko", "wait 0.6\ntap newGameBtn\nwait 0.5\nhover-call SelectStage 1\nwait 0.3", "StageScene_01" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ComingScenes))]
+    public void Every_picture_and_text_of_a_scenes_first_frame_is_in_its_description_ahead(string language, string wayThere, string scene)
+    {
+        using var game = new GamePlay(language, "--ads", "none");
+        game.Play(wayThere);
+        var world = game.Host.World;
+        Assert.Equal(scene, world.ComingScene);
+        var ahead = new DrawList();
+        Assert.True(world.DescribeAhead(scene, ahead));
+
+        for (int frames = 0; world.SceneName != scene; frames++)
+        {
+            Assert.True(frames < 120, $"{scene} did not load");
+            if (scene != "StageScene_01") game.Host.StepFrame();
+            else game.Play("tap-call SelectStage 1");
+        }
+        var first = new DrawList();
+        new FrameBuilder().Build(world, first);
+
+        var madeAhead = ahead.Commands.Select(Made).ToHashSet();
+        var missing = first.Commands.Where(c => c.Kind is DrawKind.Picture or DrawKind.Text && OnScreen(c, first)).Select(Made).Where(m => !madeAhead.Contains(m)).ToList();
+        Assert.True(missing.Count == 0, $"{scene} in {language}: not made ahead: {string.Join(", ", missing)}");
+    }
+
+    private static (DrawKind, string?, RectF) Made(DrawCommand c) => (c.Kind, c.Picture ?? c.Text, c.Rect);
+
+    private static bool OnScreen(DrawCommand c, DrawList frame) =>
+        c.Color.A > 0 && c.Rect.Right > 0 && c.Rect.X < frame.CanvasWidth && c.Rect.Bottom > 0 && c.Rect.Y < frame.CanvasHeight;
+}
