@@ -51,6 +51,7 @@ public sealed class World
     private string? _awaitedScene;
     private string? _expectedScene;
     private readonly List<GameObject> _expectedShown = new();
+    private readonly List<(GameObject Object, PointerLook Look)> _expectedLooks = new();
     private int _nextObjectId = 1;
 
     public World(Services services, SceneLibrary scenes)
@@ -141,18 +142,33 @@ public sealed class World
         ExpectedShownVersion++;
     }
 
-    /// <summary>Changes whenever an object is said to be coming (<see cref="ExpectShown"/>).</summary>
+    /// <summary>
+    /// Says that the pointer will most likely give this button that look soon (the select screen's
+    /// stages, passed over on the way and pressed once rested on), so that a host can make the look's
+    /// pictures meanwhile (<see cref="DescribeExpected"/>). Only a hint, as <see cref="ExpectShown"/>
+    /// is; forgotten once the object goes.
+    /// </summary>
+    public void ExpectLook(GameObject o, PointerLook look)
+    {
+        if (o.IsDestroyed || _expectedLooks.Contains((o, look))) return;
+        _expectedLooks.Add((o, look));
+        ExpectedShownVersion++;
+    }
+
+    /// <summary>Changes whenever an object or a look is said to be coming (<see cref="ExpectShown"/>, <see cref="ExpectLook"/>).</summary>
     public int ExpectedShownVersion { get; private set; }
 
     /// <summary>
     /// The objects said to be coming that are still hidden, described as they will be drawn once
-    /// shown, at this world's screen size and over nothing else; false when there are none.
+    /// shown, and the buttons in the looks said to be coming, at this world's screen size and over
+    /// nothing else; false when there are none.
     /// </summary>
     public bool DescribeExpected(DrawList into)
     {
         _expectedShown.RemoveAll(o => o.IsDestroyed || o.ActiveInHierarchy);
-        if (_expectedShown.Count == 0) return false;
-        new FrameBuilder().BuildShown(this, _expectedShown, into);
+        _expectedLooks.RemoveAll(l => l.Object.IsDestroyed);
+        if (_expectedShown.Count == 0 && _expectedLooks.Count == 0) return false;
+        new FrameBuilder().BuildShown(this, _expectedShown, _expectedLooks, into);
         return true;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kuronagi.Engine.Loading;
 using Kuronagi.Engine.Platform;
+using Kuronagi.Engine.Rendering;
 using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.UI;
 using Kuronagi.Game.Audio;
@@ -32,6 +33,9 @@ public sealed class SelectManager : Component, ISetsFirstLook
     {
         if (Util.GameManagerMissing()) return;
         SetFirstLook();
+        // The pointer passes over the stages on its way to one: each open one is raised under it.
+        for (int stage = 1; stage <= btns.Length; stage++)
+            if (CanEnter(stage)) World.ExpectLook(btns[stage - 1], PointerLook.Hovered);
     }
 
     /// <summary>Each stage's button cleared, open or locked as the player's progress has it, and the album's icon in the player's language.</summary>
@@ -80,6 +84,7 @@ public sealed class SelectManager : Component, ISetsFirstLook
         if (stage <= 0 || stage == _expectedStage || !CanEnter(stage)) return;
         _expectedStage = stage;
         World.ExpectScene(Util.StageSceneName(stage));
+        World.ExpectLook(_resting, PointerLook.Pressed);
     }
 
     private int ClearedStage => World.Preferences.GetInt(Util.CLEAR_KEY, 0);
