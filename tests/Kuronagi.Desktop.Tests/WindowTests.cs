@@ -39,20 +39,36 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
     }
 
     /// <summary>
-    /// The window repaints only what changed since the frame before, so a stale patch would show while
-    /// things move: the snakes crawling, the room sliding half-way, a vase tipping.
+    /// The window repaints only the areas that changed since the frame before, so a stale patch would
+    /// show while things move: the snakes crawling, the room sliding half-way, a vase tipping; and
+    /// things far apart changing at once, each its own area: a vase moving aside in the middle while
+    /// the arrow at the edge beckons, then the fan gliding into the bar at the bottom.
     /// </summary>
-    [Fact]
-    public void WhileThingsMoveEveryWindowFrameIsTheHeadlessOne()
+    public static TheoryData<string, string[]> Movements => new()
     {
-        string[] moments = ["crawling", "crawled", "sliding", "slid_back", "tipping", "vase_sliding"];
-        var window = Screenshots(headless: false, moments);
-        var headless = Screenshots(headless: true, moments);
+        { "stage 15", ["set-pref CLEAR_KEY 14", "wait 0.6", "tap continueBtn", "wait 0.5", "tap-call SelectStage 15", "wait 0.5",
+            "swipe left", "wait 0.55", "screenshot crawling.png", "wait 0.3", "screenshot crawled.png",
+            "swipe right", "wait 0.05", "screenshot sliding.png", "swipe left", "wait 1", "screenshot slid_back.png",
+            "tap vase_01", "wait 0.45", "screenshot tipping.png", "wait 1.3", "screenshot vase_sliding.png"] },
+        { "stage 9", ["set-pref CLEAR_KEY 8", "wait 0.6", "tap continueBtn", "wait 0.5", "tap-call SelectStage 9", "wait 0.5",
+            "tap vase2_1", "screenshot vase_moving.png", "wait 1.1", "tap fan", "tap PopOkBtn", "screenshot fan_to_the_bar.png",
+            "wait 0.1", "screenshot fan_gliding.png"] },
+    };
 
+    [Theory]
+    [MemberData(nameof(Movements))]
+    public void WhileThingsMoveEveryWindowFrameIsTheHeadlessOne(string stage, string[] script)
+    {
+        var moments = script.Where(l => l.StartsWith("screenshot ", StringComparison.Ordinal)).Select(l => l["screenshot ".Length..]).ToArray();
+        var window = Screenshots(headless: false, stage, script, moments);
+        var headless = Screenshots(headless: true, stage, script, moments);
+
+        // Both paint on the same whole-pixel edges, so they differ by a level or two of rounding; a stale
+        // patch, however small, shows as pixels far apart.
         for (int i = 0; i < moments.Length; i++)
         {
             var (mean, far) = ScreenDifference.Of(window[i], headless[i]);
-            Assert.True(mean < 1.5 && far < 0.002, $"{moments[i]}: mean difference {mean:0.00} of 255, {far:P2} of the pixels differ by more than 48");
+            Assert.True(mean < 1.5 && far == 0, $"{stage}, {moments[i]}: mean difference {mean:0.00} of 255, {far:P3} of the pixels differ by more than 48");
         }
     }
 
@@ -132,19 +148,16 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
         return SKBitmap.Decode(png) ?? throw new InvalidOperationException($"{png} is not an image\n{run}");
     }
 
-    private SKBitmap[] Screenshots(bool headless, string[] moments)
+    private SKBitmap[] Screenshots(bool headless, string stage, string[] script, string[] moments)
     {
-        string Shot(int i) => $"screenshot {Path.Combine(_folder, $"{(headless ? "headless" : "window")}_{moments[i]}.png")}";
-        var script = WriteScript(headless ? "moving_headless" : "moving_window",
-            "set-pref CLEAR_KEY 14", "wait 0.6", "tap continueBtn", "wait 0.5", "tap-call SelectStage 15", "wait 0.5",
-            "swipe left", "wait 0.55", Shot(0), "wait 0.3", Shot(1),
-            "swipe right", "wait 0.05", Shot(2), "swipe left", "wait 1", Shot(3),
-            "tap vase_01", "wait 0.45", Shot(4), "wait 1.3", Shot(5));
-        var arguments = new List<string> { "--data-dir", Path.Combine(_folder, headless ? "h" : "w"), "--lang", "ja", "--window", WindowSize, "--script", script };
+        string way = headless ? "headless" : "window";
+        var shots = Path.Combine(_folder, stage, way);
+        var arguments = new List<string> { "--data-dir", Path.Combine(_folder, stage, way + "-data"), "--lang", "ja", "--window", WindowSize,
+            "--screenshots", shots, "--script", WriteScript($"moving_{way}", script) };
         if (headless) arguments.Insert(0, "--headless");
         var run = GameProcess.Run(arguments, new Dictionary<string, string?> { ["DISPLAY"] = _display.Name });
         Assert.True(run.ExitCode == 0, run.ToString());
-        return [.. moments.Select(m => SKBitmap.Decode(Path.Combine(_folder, $"{(headless ? "headless" : "window")}_{m}.png")))];
+        return [.. moments.Select(m => SKBitmap.Decode(Path.Combine(shots, m)) ?? throw new InvalidOperationException($"{m} is not an image\n{run}"))];
     }
 
     private string WriteScript(string name, params string[] lines)

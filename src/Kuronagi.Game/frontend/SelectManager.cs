@@ -1,7 +1,6 @@
 using System.Globalization;
 using Kuronagi.Engine.Loading;
 using Kuronagi.Engine.Platform;
-using Kuronagi.Engine.Rendering;
 using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.UI;
 using Kuronagi.Game.Audio;
@@ -11,7 +10,7 @@ using Kuronagi.Game.Stage;
 namespace Kuronagi.Game.Frontend;
 
 /// <summary>The stage select: a button for each stage (the scene repeats one cell) with its cleared mark and lock, the album icon and its badge.</summary>
-public sealed class SelectManager : Component, ISetsFirstLook
+public sealed class SelectManager : Component
 {
     private const int PictureCount = 12;
 
@@ -31,17 +30,8 @@ public sealed class SelectManager : Component, ISetsFirstLook
 
     protected override void OnCreated()
     {
-        if (Util.GameManagerMissing()) return;
-        SetFirstLook();
-        // The pointer passes over the stages on its way to one: each open one is raised under it.
-        for (int stage = 1; stage <= btns.Length; stage++)
-            if (CanEnter(stage)) World.ExpectLook(btns[stage - 1], PointerLook.Hovered);
-    }
-
-    /// <summary>Each stage's button cleared, open or locked as the player's progress has it, and the album's icon in the player's language.</summary>
-    public void SetFirstLook()
-    {
         Util.FitCanvas(canvasUI);
+        if (Util.GameManagerMissing()) return;
         btns = [.. Enumerable.Range(1, StageSceneBase.LastStage).Select(stage => canvasUI.GameObject.FindDescendant("Stage" + PrefKeys.TwoDigits(stage))!)];
         int cleared = ClearedStage;
         bool development = World.Device.Platform == RuntimePlatform.Development;
@@ -84,7 +74,6 @@ public sealed class SelectManager : Component, ISetsFirstLook
         if (stage <= 0 || stage == _expectedStage || !CanEnter(stage)) return;
         _expectedStage = stage;
         World.ExpectScene(Util.StageSceneName(stage));
-        World.ExpectLook(_resting, PointerLook.Pressed);
     }
 
     private int ClearedStage => World.Preferences.GetInt(Util.CLEAR_KEY, 0);

@@ -22,6 +22,7 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     private Dictionary<string, RectF> _placedBefore = new(StringComparer.Ordinal), _placed = new(StringComparer.Ordinal);
     private Viewport? _placedViewport;
     private static readonly RectF Unplaced = new(float.NaN, float.NaN, float.NaN, float.NaN);
+    private readonly ChangedAreas _changed = new();
     private RenderTexture2D _finished;
     private bool _hasFinished;
     private bool _paintedFirst;
@@ -33,11 +34,11 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     /// </summary>
     public bool Shows(DrawList frame, Viewport viewport) =>
         _hasFinished && _finished.Texture.Width == Raylib.GetScreenWidth() && _finished.Texture.Height == Raylib.GetScreenHeight()
-        && ChangedArea(frame, viewport).IsEmpty;
+        && FindChanges(frame, viewport).IsEmpty;
 
     /// <summary>
     /// Draws between BeginDrawing and EndDrawing; everything outside the viewport is black. The finished
-    /// frame is kept in a texture: only the part the draw list changed since the last frame is painted
+    /// frame is kept in a texture: only the areas the draw list changed since the last frame are painted
     /// again, then the whole is copied to the window in one blit.
     /// </summary>
     public void Draw(DrawList frame, Viewport viewport)
@@ -50,7 +51,9 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
             // The window's first picture is painted straight into it, so it shows without waiting for
             // the kept frame's texture to be made and copied (25 ms at 1440x2560); the next frame makes it.
             _paintedFirst = true;
-            Paint(frame, viewport, new PixelRect(0, 0, width, height));
+            _changed.Clear();
+            _changed.Add(new PixelRect(0, 0, width, height));
+            Paint(frame, viewport, _changed);
             _textures.EndFrame();
             return;
         }
@@ -62,7 +65,7 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
             _drawn.Clear();
             _drawnViewport = null;
         }
-        var changed = ChangedArea(frame, viewport);
+        var changed = FindChanges(frame, viewport);
         if (!changed.IsEmpty)
         {
             Raylib.BeginTextureMode(_finished);
@@ -104,17 +107,26 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
         return target;
     }
 
-    private PixelRect ChangedArea(DrawList frame, Viewport viewport) =>
-        FrameChanges.Area(_drawn, _drawnViewport, frame.Commands, viewport, new PixelRect(0, 0, _finished.Texture.Width, _finished.Texture.Height));
+    private ChangedAreas FindChanges(DrawList frame, Viewport viewport)
+    {
+        FrameChanges.Find(_drawn, _drawnViewport, frame.Commands, viewport, new PixelRect(0, 0, _finished.Texture.Width, _finished.Texture.Height), _changed);
+        return _changed;
+    }
 
-    /// <summary>Paints the frame into the current target, touching only the pixels inside <paramref name="area"/>.</summary>
+    /// <summary>Paints the frame into the current target, touching only the pixels inside <paramref name="areas"/>.</summary>
+    private void Paint(DrawList frame, Viewport viewport, ChangedAreas areas)
+    {
+        if (!viewport.IsEmpty) WantPictures(frame, viewport);
+        for (int i = 0; i < areas.Count; i++) Paint(frame, viewport, areas[i]);
+    }
+
+    /// <summary>Paints one area: each walks the whole draw list, with its own scissor, leaving out what lies wholly outside it.</summary>
     private void Paint(DrawList frame, Viewport viewport, PixelRect area)
     {
         Scissor(area);
         Raylib.ClearBackground(Color.Black);
         Raylib.EndScissorMode();
         if (viewport.IsEmpty) return;
-        WantPictures(frame, viewport);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _clips.Clear();
         _clips.Push(new PixelRect(viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height).Intersect(area));
@@ -282,6 +294,9 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
     {
         if (command.Color.A <= 0 || string.IsNullOrEmpty(command.Text)) return;
         if (!_textures.TryGetText(command.Text, command.Style, command.Color, target.Width, target.Height, out var texture, out int left, out int top))
+            return;
+        // Its image may reach outside its box, so only the image itself says whether any of it shows here.
+        if (!new PixelRect(target.Left + left, target.Top + top, target.Left + left + texture.Width, target.Top + top + texture.Height).Overlaps(_clips.Peek()))
             return;
         // The text's image already has its colour; only the alpha fades it.
         byte alpha = ToByte(command.Color.A);
