@@ -51,6 +51,7 @@ public sealed class World
     private string? _awaitedScene;
     private string? _expectedScene;
     private readonly List<GameObject> _expectedShown = new();
+    private readonly List<(GameObject Object, PointerLook Look)> _expectedLooks = new();
     private int _nextObjectId = 1;
 
     public World(Services services, SceneLibrary scenes)
@@ -76,6 +77,9 @@ public sealed class World
     public static World Running => running ?? throw new InvalidOperationException("no world runs on this thread");
 
     public Services Services { get; }
+
+    /// <summary>A world a scene is built in only to be described: its components are never called, whatever shows.</summary>
+    internal bool OnlyDescribed { get; init; }
     public SceneLibrary Scenes { get; }
     public IPreferences Preferences => Services.Preferences;
     public IDevice Device => Services.Device;
@@ -138,18 +142,33 @@ public sealed class World
         ExpectedShownVersion++;
     }
 
-    /// <summary>Changes whenever an object is said to be coming (<see cref="ExpectShown"/>).</summary>
+    /// <summary>
+    /// Says that the pointer will most likely give this button that look soon (the select screen's
+    /// stages, passed over on the way and pressed once rested on), so that a host can make the look's
+    /// pictures meanwhile (<see cref="DescribeExpected"/>). Only a hint, as <see cref="ExpectShown"/>
+    /// is; forgotten once the object goes.
+    /// </summary>
+    public void ExpectLook(GameObject o, PointerLook look)
+    {
+        if (o.IsDestroyed || _expectedLooks.Contains((o, look))) return;
+        _expectedLooks.Add((o, look));
+        ExpectedShownVersion++;
+    }
+
+    /// <summary>Changes whenever an object or a look is said to be coming (<see cref="ExpectShown"/>, <see cref="ExpectLook"/>).</summary>
     public int ExpectedShownVersion { get; private set; }
 
     /// <summary>
     /// The objects said to be coming that are still hidden, described as they will be drawn once
-    /// shown, at this world's screen size and over nothing else; false when there are none.
+    /// shown, and the buttons in the looks said to be coming, at this world's screen size and over
+    /// nothing else; false when there are none.
     /// </summary>
     public bool DescribeExpected(DrawList into)
     {
         _expectedShown.RemoveAll(o => o.IsDestroyed || o.ActiveInHierarchy);
-        if (_expectedShown.Count == 0) return false;
-        new FrameBuilder().BuildShown(this, _expectedShown, into);
+        _expectedLooks.RemoveAll(l => l.Object.IsDestroyed);
+        if (_expectedShown.Count == 0 && _expectedLooks.Count == 0) return false;
+        new FrameBuilder().BuildShown(this, _expectedShown, _expectedLooks, into);
         return true;
     }
 
@@ -242,7 +261,7 @@ public sealed class World
     /// behaviour runs (<see cref="SceneLibrary.Describe"/>): this world is untouched, so a run plays
     /// the same with or without it.
     /// </summary>
-    public bool DescribeAhead(string name, DrawList into) => Scenes.Describe(name, Services.Pictures, ScreenSize, into);
+    public bool DescribeAhead(string name, DrawList into) => Scenes.Describe(name, Services, ScreenSize, into);
 
     /// <summary>Runs <paramref name="work"/> (which may make scratch worlds) and leaves <see cref="Running"/> as it was.</summary>
     internal static void KeepingRunning(Action work)

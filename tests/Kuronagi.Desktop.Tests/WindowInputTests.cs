@@ -121,7 +121,6 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
             Xdotool($"mousemove --window {window} -- {x} {y} click 1");
             Xdotool($"mousemove --window {window} {NewGameX} {NewGameY}");
         }
-        var before = WindowPlace(window);
         switch (gesture)
         {
             case Gesture.ClickOutside:
@@ -137,19 +136,30 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
                 WhileHeldUp(window, () => ClickAndComeBack(NewGameX, -8));
                 break;
             case Gesture.AltDrag:
+            {
+                var before = WindowPlace(window);
                 Xdotool("keydown alt");
                 Xdotool("mousedown 1");
-                for (int step = 0; step < 5; step++) Xdotool("mousemove_relative 20 10");
+                // A step at a time until the window moves: sent at once, the steps and the release could all come before the window manager starts moving it.
+                Assert.True(PrivateDesktop.Until(() =>
+                {
+                    Xdotool("mousemove_relative 20 10");
+                    return WindowPlace(window) != before;
+                }), "the window manager did not move the window");
                 Xdotool("mouseup 1");
                 Xdotool("keyup alt");
-                Assert.True(PrivateDesktop.Until(() => WindowPlace(window) != before), "the window manager did not move the window");
                 break;
+            }
             case Gesture.ClickAfterTheWindowMoved:
+            {
+                var before = WindowPlace(window);
                 Xdotool($"mousemove --window {window} {NewGameX + 200} {NewGameY}");
+                // The window manager sets it a title bar's height lower too, and the button is still under the pointer.
                 Xdotool($"windowmove --relative {window} 200 0");
                 Assert.True(PrivateDesktop.Until(() => WindowPlace(window) != before), "the window did not move");
                 Xdotool("click 1");
                 break;
+            }
             case Gesture.ClickHandedOnByAGrab:
                 using (var grab = new GrabThatHandsClicksOn(_display.Display, ulong.Parse(window)))
                 {
@@ -217,6 +227,7 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
             _handing.Join();
             XUngrabButton(_connection, 1, 0, _frame);
             XCloseDisplay(_connection);
+            HandedOn.Dispose();
         }
     }
 
@@ -490,6 +501,8 @@ public sealed class WindowInputTests : IClassFixture<PrivateXDisplay>, IDisposab
                 {
                     window = Xdotool($"search --sync --pid {process.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
                     Xdotool($"windowfocus --sync {window}");
+                    // Once the window manager has seen the focus come, it handles the buttons as it does for the window in front.
+                    Assert.True(PrivateDesktop.Until(() => _display.ActiveWindow() == window), "the window manager never saw the window focused");
                 }
                 send(window);
             }

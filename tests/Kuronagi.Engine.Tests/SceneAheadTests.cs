@@ -31,6 +31,25 @@ public class SceneAheadTests
         Assert.Equal(firstFrame.Commands, ahead.Commands);
     }
 
+    /// <summary>What the store says shows is in the description; what that shows never runs ahead, and nothing is stored.</summary>
+    [Fact]
+    public void A_scene_described_ahead_has_the_first_look_its_components_set_from_the_store()
+    {
+        var w = new TestWorld("lifecycle");
+        w.Preferences.SetInt("badge", 1);
+        var ahead = new DrawList();
+
+        Assert.True(w.World.DescribeAhead("first_look", ahead));
+
+        Assert.Equal(["door", "key"], ahead.Commands.Where(c => c.Kind == DrawKind.Picture).Select(c => c.Picture));
+        Assert.Empty(w.LinesOf("Badge:"));
+        w.World.LoadSceneNow("first_look");
+        var firstFrame = new DrawList();
+        new FrameBuilder().Build(w.World, firstFrame);
+        Assert.Equal(firstFrame.Commands, ahead.Commands);
+        Assert.Equal(["Badge:created@0", "Badge:enabled@0"], w.LinesOf("Badge:"));
+    }
+
     [Fact]
     public void An_expected_scene_is_only_a_hint_that_the_next_scene_forgets()
     {

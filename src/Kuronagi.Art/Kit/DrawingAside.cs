@@ -8,13 +8,15 @@ namespace Kuronagi.Art.Kit;
 /// of its draw calls sets exactly the pixels it would have set in place (a clip or a shift of its
 /// own would not: Skia cuts a shape at the clip's edges, which moves its edges a little).
 /// The caller vouches that no layer is open and that nothing else drawn before the aside is disposed
-/// comes within <c>clearance</c> of the part's region. Two shapes two pixels apart share no pixel, so
-/// on every pixel the draws keep the order of the code. Disposing waits for every part. A part is
+/// comes within <c>clearance</c> of the part's region. Skia writes only the pixels a shape covers, or
+/// for a small shape those of its bounding box (it may go through a mask), so a frame drawn around a
+/// part never touches it. Two shapes two pixels apart share no pixel, so on every pixel the draws
+/// keep the order of the code. Disposing waits for every part. A part is
 /// drawn in place, at once, where that cannot be made sure of: a clearance under two pixels, a canvas
 /// not over plain pixels, a clip that is not a rectangle, a matrix that turns or skews, a region that
 /// meets another part's.
 /// </summary>
-public sealed class DrawingAside(SKCanvas canvas) : IDisposable
+internal sealed class DrawingAside(SKCanvas canvas) : IDisposable
 {
     private const float PixelsApart = 2;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kuronagi.Engine.Audio;
 using Kuronagi.Engine.Platform;
 using Kuronagi.Engine.Rendering;
+using Kuronagi.Engine.Scene;
 
 namespace Kuronagi.Engine.Loading;
 
@@ -57,7 +58,7 @@ public sealed class SceneLibrary
         {
             try
             {
-                World.KeepingRunning(() => SceneBuilder.Build(ScratchWorld(pictures), Get(name)));
+                World.KeepingRunning(() => SceneBuilder.Build(ScratchWorld(StandIns(pictures)), Get(name)));
             }
             catch (SceneFileException e)
             {
@@ -68,20 +69,22 @@ public sealed class SceneLibrary
     }
 
     /// <summary>
-    /// Describes a scene as its file defines it, before any of its behaviour runs, so that a host can
-    /// make its pictures ahead of its load. It is built in a scratch world, so no running world sees it.
-    /// False (and nothing described) for a scene that cannot be built; its real load reports why.
+    /// Describes a scene as its file defines it, before any of its behaviour runs, with the first look its
+    /// components set from the player's progress, settings and language (<see cref="ISetsFirstLook"/>),
+    /// so that a host can make its pictures ahead of its load. It is built in a scratch world that reads
+    /// <paramref name="reading"/> and changes nothing, so no running world sees it. False (and nothing
+    /// described) for a scene that cannot be built; its real load reports why.
     /// Not thread-safe: one thread at a time uses the library.
     /// </summary>
-    public bool Describe(string name, IPictureCatalog pictures, Vector2 screenSize, DrawList into)
+    public bool Describe(string name, Services reading, Vector2 screenSize, DrawList into)
     {
         try
         {
             World.KeepingRunning(() =>
             {
-                var scratch = ScratchWorld(pictures);
+                var scratch = ScratchWorld(reading);
                 scratch.ScreenSize = screenSize;
-                SceneBuilder.Build(scratch, Get(name));
+                foreach (var root in SceneBuilder.Build(scratch, Get(name))) SetFirstLooks(root);
                 new FrameBuilder().Build(scratch, into);
             });
             return true;
@@ -93,10 +96,30 @@ public sealed class SceneLibrary
         }
     }
 
-    /// <summary>A world with stand-in services, to build scenes in that never run.</summary>
-    private World ScratchWorld(IPictureCatalog pictures) =>
-        new(new Services(new MemoryPreferences(), new RecordingDevice("en"),
-            new RecordingAudio(new Dictionary<string, IReadOnlyList<AudioClip>>(), () => 0), pictures, new Logger(_ => { })), this);
+    /// <summary>In the order a load creates them: the components of an object, then its children; only what shows.</summary>
+    private static void SetFirstLooks(GameObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        foreach (var c in o.Components)
+            if (c.Enabled && c is ISetsFirstLook sets) sets.SetFirstLook();
+        foreach (var child in o.Children) SetFirstLooks(child);
+    }
+
+    private static Services StandIns(IPictureCatalog pictures) =>
+        new(new MemoryPreferences(), new RecordingDevice("en"), new RecordingAudio(new Dictionary<string, IReadOnlyList<AudioClip>>(), () => 0), pictures, new Logger(_ => { }));
+
+    /// <summary>A world to build scenes in that never run: it reads the given progress, settings and device, and changes nothing of them.</summary>
+    private World ScratchWorld(Services reading)
+    {
+        var device = reading.Device;
+        var services = new Services(new ReadThroughPreferences(reading.Preferences),
+            new RecordingDevice(device.SystemLanguage, device.Platform, device.InternetReachable),
+            new RecordingAudio(new Dictionary<string, IReadOnlyList<AudioClip>>(), () => 0), reading.Pictures, new Logger(_ => { }))
+        {
+            Settings = new ReadThroughPreferences(reading.Settings),
+        };
+        return new World(services, this) { OnlyDescribed = true };
+    }
 
     private (string File, string Text) OpenPart(string name)
     {

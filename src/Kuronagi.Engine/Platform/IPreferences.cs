@@ -25,3 +25,22 @@ public sealed class MemoryPreferences : IPreferences
     public bool HasKey(string key) => _values.ContainsKey(key);
     public void DeleteAll() => _values.Clear();
 }
+
+/// <summary>Reads another store and keeps its own changes in memory: a world built to be looked at sees the player's values and changes none.</summary>
+public sealed class ReadThroughPreferences(IPreferences under) : IPreferences
+{
+    private readonly MemoryPreferences _changed = new();
+    private bool _cleared;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _changed.HasKey(key) ? _changed.GetInt(key) : _cleared ? defaultValue : under.GetInt(key, defaultValue);
+
+    public void SetInt(string key, int value) => _changed.SetInt(key, value);
+    public bool HasKey(string key) => _changed.HasKey(key) || (!_cleared && under.HasKey(key));
+
+    public void DeleteAll()
+    {
+        _changed.DeleteAll();
+        _cleared = true;
+    }
+}

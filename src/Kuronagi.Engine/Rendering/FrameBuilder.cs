@@ -3,6 +3,13 @@ using Kuronagi.Engine.UI;
 
 namespace Kuronagi.Engine.Rendering;
 
+/// <summary>How the pointer shows a button: raised while it is over it, sunk while it holds it down.</summary>
+public enum PointerLook
+{
+    Hovered,
+    Pressed,
+}
+
 /// <summary>
 /// Walks the canvases in draw order (sort order, then scene order; children over their parents,
 /// later siblings over earlier ones) and describes the frame in screen pixels. Hit testing walks
@@ -60,26 +67,34 @@ public sealed class FrameBuilder
     }
 
     /// <summary>
-    /// Describes hidden objects as they will be drawn once switched on (see <see cref="World.ExpectShown"/>):
-    /// each with its canvas's scale, its children as they stand, and no pointer or keyboard marks.
+    /// Describes hidden objects as they will be drawn once switched on (see <see cref="World.ExpectShown"/>),
+    /// then shown buttons in a look the pointer gives them (see <see cref="World.ExpectLook"/>): each with
+    /// its canvas's scale, its children as they stand, and no other pointer or keyboard marks.
     /// </summary>
-    public void BuildShown(World world, IReadOnlyList<GameObject> objects, DrawList into)
+    public void BuildShown(World world, IReadOnlyList<GameObject> objects, IReadOnlyList<(GameObject Object, PointerLook Look)> looks, DrawList into)
     {
         into.Reset(world.ScreenSize.X, world.ScreenSize.Y, 1f);
-        (_hovered, _pressed) = (null, null);
         _largeWidth = world.ScreenSize.X * 0.6f;
         _largeHeight = world.ScreenSize.Y * 0.6f;
         try
         {
+            (_hovered, _pressed) = (null, null);
             foreach (var o in objects)
             {
                 _shownAhead = o;
                 Draw(o, world.CanvasScaleOf(o), 1f, Look.None, into);
             }
+            _shownAhead = null;
+            foreach (var (o, look) in looks)
+            {
+                _hovered = look == PointerLook.Hovered ? o : null;
+                _pressed = look == PointerLook.Pressed ? o : null;
+                Draw(o, world.CanvasScaleOf(o), 1f, Look.None, into);
+            }
         }
         finally
         {
-            _shownAhead = null;
+            (_shownAhead, _hovered, _pressed) = (null, null, null);
         }
     }
 

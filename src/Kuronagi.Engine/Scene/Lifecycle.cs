@@ -23,6 +23,7 @@ internal sealed class Lifecycle
 
     public void OnComponentAdded(Component c)
     {
+        if (_world.OnlyDescribed) return;
         Register(c);
         if (c.GameObject.ActiveInHierarchy) Activate(c);
     }
@@ -43,12 +44,14 @@ internal sealed class Lifecycle
 
     public void OnActiveChanged(GameObject o, bool active)
     {
+        if (_world.OnlyDescribed) return;
         if (active) ActivateTree(o);
         else DeactivateTree(o);
     }
 
     public void OnComponentSwitched(Component c)
     {
+        if (_world.OnlyDescribed) return;
         if (!c.GameObject.ActiveInHierarchy) return;
         if (c.Enabled)
         {

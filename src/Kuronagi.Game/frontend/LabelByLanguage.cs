@@ -9,7 +9,7 @@ namespace Kuronagi.Game.Frontend;
 /// carries the English wording; Korean players read the Korean wording when the scene gives one
 /// (for the few labels the text table has no entry for).
 /// </summary>
-public sealed class LabelByLanguage : Component, ILanguageAware
+public sealed class LabelByLanguage : Component, ILanguageAware, ISetsFirstLook
 {
     public GameObject twin = null!;
 
@@ -18,6 +18,8 @@ public sealed class LabelByLanguage : Component, ILanguageAware
     private string? english;
 
     protected override void OnCreated() => ApplyLanguage();
+
+    public void SetFirstLook() => ApplyLanguage();
 
     public void ApplyLanguage()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kuronagi.Engine.Loading;
 using Kuronagi.Engine.Platform;
+using Kuronagi.Engine.Rendering;
 using Kuronagi.Engine.Scene;
 using Kuronagi.Engine.UI;
 using Kuronagi.Game.Audio;
@@ -10,7 +11,7 @@ using Kuronagi.Game.Stage;
 namespace Kuronagi.Game.Frontend;
 
 /// <summary>The stage select: a button for each stage (the scene repeats one cell) with its cleared mark and lock, the album icon and its badge.</summary>
-public sealed class SelectManager : Component
+public sealed class SelectManager : Component, ISetsFirstLook
 {
     private const int PictureCount = 12;
 
@@ -30,8 +31,17 @@ public sealed class SelectManager : Component
 
     protected override void OnCreated()
     {
-        Util.FitCanvas(canvasUI);
         if (Util.GameManagerMissing()) return;
+        SetFirstLook();
+        // The pointer passes over the stages on its way to one: each open one is raised under it.
+        for (int stage = 1; stage <= btns.Length; stage++)
+            if (CanEnter(stage)) World.ExpectLook(btns[stage - 1], PointerLook.Hovered);
+    }
+
+    /// <summary>Each stage's button cleared, open or locked as the player's progress has it, and the album's icon in the player's language.</summary>
+    public void SetFirstLook()
+    {
+        Util.FitCanvas(canvasUI);
         btns = [.. Enumerable.Range(1, StageSceneBase.LastStage).Select(stage => canvasUI.GameObject.FindDescendant("Stage" + PrefKeys.TwoDigits(stage))!)];
         int cleared = ClearedStage;
         bool development = World.Device.Platform == RuntimePlatform.Development;
@@ -74,6 +84,7 @@ public sealed class SelectManager : Component
         if (stage <= 0 || stage == _expectedStage || !CanEnter(stage)) return;
         _expectedStage = stage;
         World.ExpectScene(Util.StageSceneName(stage));
+        World.ExpectLook(_resting, PointerLook.Pressed);
     }
 
     private int ClearedStage => World.Preferences.GetInt(Util.CLEAR_KEY, 0);

@@ -70,7 +70,7 @@ public enum ItemUseLog
 /// What every stage controller shares: the wiring to the scene's views, the menu, hint, retry, back
 /// and skip flows, the rewarded videos, item drops, and the clear and trap patterns.
 /// </summary>
-public abstract class StageSceneBase : Component
+public abstract class StageSceneBase : Component, ISetsFirstLook
 {
     public const int LastStage = 20;
 
@@ -136,7 +136,7 @@ public abstract class StageSceneBase : Component
         menuview ??= Find<MenuView>("MenuFrame")!;
         checkDialog ??= Find<CheckDialog>("CheckDialog")!;
         hintView ??= Find<HintView>("HintView")!;
-        Util.FitCanvas(canvasGame, canvasUI);
+        SetFirstLook();
         LoadStage();
         GameManager.Instance?.BannerAds(true);
         GameManager.Instance?.RectangleAds(false);
@@ -162,6 +162,16 @@ public abstract class StageSceneBase : Component
     }
 
     protected T? Find<T>(string tag) where T : class => FindWithTag(tag)?.GetComponent<T>();
+
+    /// <summary>The stage's canvases fitted to the window, and what the stage shows first in the player's language (<see cref="FirstLook"/>).</summary>
+    public void SetFirstLook()
+    {
+        Util.FitCanvas(canvasGame, canvasUI);
+        FirstLook();
+    }
+
+    /// <summary>What the stage shows first that depends on the player's language or progress: looks only, as it is also set on the stage described ahead of its load.</summary>
+    protected virtual void FirstLook() { }
 
     /// <summary>Prepares the stage when its scene loads; stages that do more call this first.</summary>
     public virtual void LoadStage()

@@ -109,9 +109,9 @@ public sealed class StageScene01 : StageSceneBase
 
     private bool TutorialSeen => World.Preferences.GetInt(Const.SHOW_HOWTO, 0) != 0;
 
-    public override void LoadStage()
+    /// <summary>The first view in the player's language.</summary>
+    protected override void FirstLook()
     {
-        Ninja ??= canvasGame.GameObject.FindDescendant(nameof(Ninja))!;
         switch (LocalizeUtil.Current)
         {
             case Language.Japanese:
@@ -124,6 +124,11 @@ public sealed class StageScene01 : StageSceneBase
                 ShowFirstViewEn(FirstViewDescEn, FirstViewBtnEn);
                 break;
         }
+    }
+
+    public override void LoadStage()
+    {
+        Ninja ??= canvasGame.GameObject.FindDescendant(nameof(Ninja))!;
         if (!TutorialSeen) menuview.HideBtns();
         snapScroll.ScrollTo(1, 0); // the stage starts in the right room, by the exit door
         base.LoadStage();
@@ -131,8 +136,6 @@ public sealed class StageScene01 : StageSceneBase
 
     private void ShowFirstViewEn(string description, string caption)
     {
-        // The scene starts with the Japanese first view showing, so that a host making the stage's
-        // pictures ahead of the tap makes the dialog too; other languages have their own.
         FirstView.SetActive(false);
         FirstView_Desc.Value = description;
         FirstView_BtnTxt.Value = caption;

@@ -11,7 +11,8 @@ namespace Kuronagi.Desktop;
 /// key pressed and released within one frame still arrives, as a down and then an up. The left
 /// button is the finger; where the X server reports the button (<see cref="X11Events"/>), every
 /// press and release comes from it, in order, each press where it was made, and the window's state
-/// only says where the pointer is. A script's keys enter here too, as the window's own keys, and go
+/// only says where the pointer is (but for a window moved under a still mouse: see
+/// <see cref="IReshapeWatch"/>). A script's keys enter here too, as the window's own keys, and go
 /// the same way.
 /// </summary>
 internal sealed class DesktopInput

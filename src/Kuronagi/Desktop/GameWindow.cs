@@ -101,7 +101,6 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         _renderer = prepared.Renderer;
         _input = new DesktopInput(log);
         _input.FullscreenToggled += () => Fullscreen = !Fullscreen;
-        var preferences = GameStart.OpenProgress(options, log);
         _device = new SystemDevice(options, openForReal: true, log);
 
         World? world = null;
@@ -109,7 +108,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         if (_deviceAudio is null) log(DesktopHost.SilentLine);
         _audio = new RecordedAudio(_deviceAudio ?? (IAudioBackend)new RecordingAudio(prepared.Clips, () => world?.Time ?? 0));
 
-        var services = new Services(preferences, _device, _audio, _art.Pictures, new Logger(log)) { Settings = settings, Window = this };
+        var services = new Services(prepared.Progress, _device, _audio, _art.Pictures, new Logger(log)) { Settings = settings, Window = this };
         _viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var fitted = _viewport.IsEmpty ? Viewport.Fit(options.WindowWidth, options.WindowHeight) : _viewport;
         var screen = new Vector2(fitted.Width, fitted.Height);
@@ -139,7 +138,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         // Always run: a minimised window must still fade its sound out, and the game's clock goes on as it does behind other windows.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         ProcessMemory.KeepSmall();
-        var prepared = Task.Run(() => Prepared.Make(options, Viewport.Fit(size.Width, size.Height), log));
+        var prepared = Task.Run(() => Prepared.Make(options, settings, Viewport.Fit(size.Width, size.Height), log));
         Raylib.InitWindow(size.Width, size.Height, DesktopHost.Title);
         // Nothing logs before the sound device is open: while it opens, the process's error output goes nowhere.
         if (!Raylib.IsWindowReady())
@@ -182,15 +181,15 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
 
     /// <summary>
     /// What needs no window, made while the window opens: the sound device (null when there is none)
-    /// with its sounds rendering, the art, the scene files, the icon's pixels (null when the kit has
-    /// none), and the pictures of the first scene at the size the window is asked for (at another
-    /// size they are only wasted).
+    /// with its sounds rendering, the player's progress, the art, the scene files, the icon's pixels
+    /// (null when the kit has none), and the pictures of the first scene as the player's progress and settings show it, at the
+    /// size the window is asked for (at another size they are only wasted).
     /// </summary>
     private sealed record Prepared(
-        IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> Clips, RaylibAudio? Audio,
+        IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> Clips, RaylibAudio? Audio, FilePreferences Progress,
         ArtLibrary Art, WindowRenderer Renderer, SceneLibrary Scenes, byte[]? Icon) : IDisposable
     {
-        public static Prepared Make(HostOptions options, Viewport expected, Action<string> log)
+        public static Prepared Make(HostOptions options, IPreferences settings, Viewport expected, Action<string> log)
         {
             // The sound device first, while nothing else logs: opening it silences the process's error output.
             var clips = GameAssets.SoundClips();
@@ -198,13 +197,18 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
             try
             {
                 if (audio is not null) _ = GameAssets.RenderSoundsInBackground();
+                var progress = GameStart.OpenProgress(options, log);
                 var art = ArtLibrary.Load(GameAssets.ContentRoot, log);
                 var renderer = new WindowRenderer(art.Pictures, log);
                 var scenes = GameStart.Scenes();
                 var first = new DrawList();
-                if (scenes.Describe(GameStart.FirstSceneShown(options), art.Pictures, new Vector2(expected.Width, expected.Height), first))
+                var reading = new Services(progress, new SystemDevice(options, openForReal: false, log), new RecordingAudio(clips, () => 0), art.Pictures, new Logger(log))
+                {
+                    Settings = settings,
+                };
+                if (scenes.Describe(GameStart.FirstSceneShown(options), reading, new Vector2(expected.Width, expected.Height), first))
                     renderer.PrepareComing(expected, first);
-                return new Prepared(clips, audio, art, renderer, scenes, IconPixels(art));
+                return new Prepared(clips, audio, progress, art, renderer, scenes, IconPixels(art));
             }
             catch
             {

@@ -21,9 +21,11 @@ internal readonly record struct ButtonChange(bool Pressed, Vector2? At);
 /// come for the whole screen and say nothing of where the pointer is, so the connection also hears
 /// the pointer enter, move over and leave the game's window; one connection gets its events in the
 /// order the server made them, so a press counts only if the pointer was in the window at that
-/// moment, and keeps where it was there, however late the game reads it. Where X input 2 is missing
-/// (an old server) only the pictures are watched. The window is found by the process id its window
-/// library puts on it (<see cref="OurXWindows"/>).
+/// moment and no other client's grab took it (the window manager's, moving the window), and keeps
+/// where it was there, however late the game reads it. When the window moves or changes size under
+/// a pointer that stays still, the server reports no move of the pointer, so where it is now is
+/// asked. Where X input 2 is missing (an old server) only the pictures and the window's moves are
+/// watched. The window is found by the process id its window library puts on it (<see cref="OurXWindows"/>).
 /// </summary>
 internal sealed class X11Events : IReshapeWatch, IDisposable
 {

@@ -43,6 +43,16 @@ public sealed class Probe : Component
     public void Ring(int times) => Write($"ring x{times}");
 }
 
+/// <summary>Shows its "Badge" child when the store holds "badge", as a screen shows what the player has won.</summary>
+public sealed class BadgeByProgress : Component, ISetsFirstLook
+{
+    public GameObject Badge = null!;
+
+    protected internal override void OnCreated() => SetFirstLook();
+
+    public void SetFirstLook() => Badge.SetActive(World.Preferences.GetInt("badge") == 1);
+}
+
 /// <summary>Methods that scene buttons bind to.</summary>
 public sealed class Controller : Component
 {

@@ -37,8 +37,8 @@ public static class Scenery
 
         using var _ = Parts.Design(canvas, box, RoomWidth, RoomHeight);
         DrawWall(canvas, new SKRect(0, 0, RoomWidth, FloorTop), wall, tint, seed);
-        // The alcove is drawn aside while the floor is laid: its outlines end 1.5 units below the sill's
-        // top, and the floor is clipped to below the sill.
+        // The alcove is drawn aside while the floor is laid: its outlines reach 1.5 units into the sill,
+        // and the floor is clipped to below the sill.
         using (var alcove = new DrawingAside(canvas))
         {
             // The alcove fills its bay from the lintel to the sill and up to the pillar, so no screen shows around it.
