@@ -221,6 +221,47 @@ public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
     }
 
     /// <summary>
+    /// A click made while the Windows game is held up comes to it in one frame, its press and release
+    /// together, which the window's state once a frame shows nothing of: it still presses the button.
+    /// </summary>
+    [PackageFact]
+    public void An_instant_click_reaches_the_windows_game()
+    {
+        var data = Path.Combine(packages.Folder, "data-wine-click");
+        var script = Path.Combine(packages.Folder, "instant-click.script");
+        File.WriteAllLines(script, ["wait 0.8", "expect-scene TitleScene", "echo ready", "wait 4", "expect-scene SelectScene"]);
+
+        var played = UnderWine(() => Run.Program(Wine, [packages.WindowsGame, "--lang", "en", "--window", "540x960", "--data-dir", WindowsPath(data), "--script", WindowsPath(script)],
+            packages.Folder, WineEnvironment(), timeout: TimeSpan.FromMinutes(3), eachLine: line =>
+            {
+                if (line != "ready") return;
+                // The title's new-game button at 540x960.
+                var window = Xdotool("search --sync --onlyvisible --name ^Kuronagi$").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+                Xdotool($"mousemove --window {window} 270 695");
+                var game = Xdotool($"getwindowpid {window}").Trim();
+                Run.Program("kill", ["-STOP", game], packages.Folder);
+                try
+                {
+                    Xdotool("click 1");
+                }
+                finally
+                {
+                    Run.Program("kill", ["-CONT", game], packages.Folder);
+                }
+            }));
+
+        Assert.True(played.ExitCode == 0, played.ToString());
+        Assert.DoesNotContain("did not report", File.ReadAllText(Path.Combine(data, "kuronagi.log")));
+    }
+
+    private string Xdotool(string arguments)
+    {
+        var run = Run.Program("xdotool", arguments.Split(' '), packages.Folder, new Dictionary<string, string> { ["DISPLAY"] = packages.Display });
+        Assert.True(run.ExitCode == 0, $"xdotool {arguments}\n{run}");
+        return run.Output;
+    }
+
+    /// <summary>
     /// A graphics driver too old for the game: raylib's reason, its number and text filled in, is in the
     /// log file of both games, the Linux one compiled to native code and the Windows one, where the
     /// text is filled in by the Windows C library.

@@ -105,8 +105,9 @@ public static class Run
     }
 
     /// <param name="environment">The whole environment of the program when <paramref name="clean"/>, else additions to this one.</param>
+    /// <param name="eachLine">Given each line of the output as the program prints it.</param>
     public static Result Program(string file, IEnumerable<string> arguments, string workingDirectory,
-        IReadOnlyDictionary<string, string>? environment = null, bool clean = false, TimeSpan? timeout = null)
+        IReadOnlyDictionary<string, string>? environment = null, bool clean = false, TimeSpan? timeout = null, Action<string>? eachLine = null)
     {
         var start = new ProcessStartInfo(file)
         {
@@ -122,7 +123,7 @@ public static class Run
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
 
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
+        var output = eachLine is null ? process.StandardOutput.ReadToEndAsync() : Task.Run(() => Lines(process.StandardOutput, eachLine));
         var errors = process.StandardError.ReadToEndAsync();
         var limit = timeout ?? TimeSpan.FromMinutes(2);
         if (!process.WaitForExit(limit))
@@ -131,6 +132,17 @@ public static class Run
             throw new TimeoutException($"{file} did not finish within {limit.TotalSeconds} s: {string.Join(' ', arguments)}");
         }
         return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static string Lines(StreamReader output, Action<string> eachLine)
+    {
+        var all = new System.Text.StringBuilder();
+        for (var line = output.ReadLine(); line is not null; line = output.ReadLine())
+        {
+            all.Append(line).Append('\n');
+            eachLine(line);
+        }
+        return all.ToString();
     }
 }
 

@@ -9,11 +9,11 @@ namespace Kuronagi.Desktop;
 /// Pumps the window's keyboard and mouse into the engine's input queue once a frame, losing
 /// nothing that happened between two frames. Keys come from the window's queue of presses, so a
 /// key pressed and released within one frame still arrives, as a down and then an up. The left
-/// button is the finger; where the X server reports the button (<see cref="X11Events"/>), every
-/// press and release comes from it, in order, each press where it was made, and the window's state
-/// only says where the pointer is (but for a window moved under a still mouse: see
-/// <see cref="IReshapeWatch"/>). A script's keys enter here too, as the window's own keys, and go
-/// the same way.
+/// button is the finger; where the X server or, on Windows, the window's messages report the button
+/// (<see cref="X11Events"/>, <see cref="WindowsMessages"/>), every press and release comes from
+/// them, in order, each press where it was made, and the window's state only says where the pointer
+/// is (but for a window moved under a still mouse: see <see cref="IReshapeWatch"/>). A script's keys
+/// enter here too, as the window's own keys, and go the same way.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -45,7 +45,7 @@ internal sealed class DesktopInput
     private readonly HashSet<KeyboardKey> _down = new();
     private readonly List<KeyboardKey> _pressed = new();
     private readonly List<ButtonChange> _buttons = new();
-    private X11Events? _server;
+    private IButtonSource? _server;
     private IReshapeWatch? _reshapes;
     // Since the window last moved or changed size under the pointer: where the window library still has the pointer, and where it is.
     private (Vector2 Stale, Vector2 Now)? _afterReshape;
@@ -75,14 +75,16 @@ internal sealed class DesktopInput
     public Vector2 Mouse { get; private set; }
 
     /// <summary>
-    /// Once the window is up: from then on its presses and releases come from the X server, where it
-    /// reports them, and the server (or Windows) says where the pointer is when the window moves.
+    /// Once the window is up: from then on its presses and releases come from the X server or the
+    /// window's messages, where they report them, and the server (or Windows) says where the pointer
+    /// is when the window moves.
     /// </summary>
-    public void WatchWindow(X11Events? server)
+    public void WatchWindow(X11Events? x11, WindowsMessages? messages)
     {
-        if (server is not null) _reshapes = server;
+        if (x11 is not null) _reshapes = x11;
         else if (OperatingSystem.IsWindows()) _reshapes = new WindowsPointer();
-        if (server is not { HearsButtons: true }) return;
+        IButtonSource? server = x11 is { HearsButtons: true } ? x11 : messages;
+        if (server is null) return;
         _server = server;
         // A press the window shows next may have come before the server was asked for presses.
         _serverPressFrame = _frame;
@@ -205,7 +207,7 @@ internal sealed class DesktopInput
         {
             _server.TakeButtonChanges(_buttons);
             if (InStepWithTheWindow(windowPressed)) return;
-            _log("the window showed a press of the left button that the X server did not report; from now on the window's own state tells presses and releases, and an instant click may be missed");
+            _log($"the window showed a press of the left button that {_server.Name} did not report; from now on the window's own state tells presses and releases, and an instant click may be missed");
             _server = null;
             _buttons.Clear();
             heldUnheard = windowDown;
@@ -232,6 +234,16 @@ internal sealed class DesktopInput
         }
         return _frame == unheard;
     }
+}
+
+/// <summary>Where every press and release of the left button is heard, in the order made (<see cref="ButtonChange"/>).</summary>
+internal interface IButtonSource
+{
+    /// <summary>Who hears them, for the log.</summary>
+    string Name { get; }
+
+    /// <summary>Moves the presses and releases not yet taken into the list, in the order they were made.</summary>
+    void TakeButtonChanges(List<ButtonChange> into);
 }
 
 /// <summary>Says when the window has moved or changed size, and where the pointer is in it then (null when it is not in it).</summary>

@@ -85,6 +85,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     private long _lastFrameStarted;
     private long _lastShown;
     private X11Events? _x11;
+    private readonly WindowsMessages? _messages;
     private bool _keepsPicture;
     private int _framesShown;
 
@@ -100,6 +101,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
         SetIcon(prepared.Icon);
         _renderer = prepared.Renderer;
         _input = new DesktopInput(log);
+        if (OperatingSystem.IsWindows()) _messages = WindowsMessages.Listen(log);
         _input.FullscreenToggled += () => Fullscreen = !Fullscreen;
         _device = new SystemDevice(options, openForReal: true, log);
 
@@ -254,7 +256,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     /// <paramref name="lastWork"/> done, before Windows is answered: the process is ended soon after.
     /// </summary>
     [System.Runtime.Versioning.SupportedOSPlatform("windows")]
-    public unsafe void SaveAtSessionEnd(Action lastWork) => WindowsSessionEnd.Watch((nint)Raylib.GetWindowHandle(), () =>
+    public void SaveAtSessionEnd(Action lastWork) => _messages?.AtSessionEnd(() =>
     {
         _log("window: the session ends; the window's place is saved");
         RememberPlacement();
@@ -414,7 +416,7 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
             _log($"window: first interactive frame {SinceStartMs():0} ms after start");
             _x11 = X11Events.TryOpen(_log);
             LearnWhenPicturesAreLost();
-            _input.WatchWindow(_x11);
+            _input.WatchWindow(_x11, _messages);
         }
         // After the frame is shown, so that describing what is coming never holds up this one.
         PrepareWhatIsComing();

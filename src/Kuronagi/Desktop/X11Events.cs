@@ -27,7 +27,7 @@ internal readonly record struct ButtonChange(bool Pressed, Vector2? At);
 /// asked. Where X input 2 is missing (an old server) only the pictures and the window's moves are
 /// watched. The window is found by the process id its window library puts on it (<see cref="OurXWindows"/>).
 /// </summary>
-internal sealed class X11Events : IReshapeWatch, IDisposable
+internal sealed class X11Events : IButtonSource, IReshapeWatch, IDisposable
 {
     private const int EventSize = 192;
     private const int MotionNotify = 6;
@@ -110,6 +110,8 @@ internal sealed class X11Events : IReshapeWatch, IDisposable
 
     /// <summary>Whether the server reports the button's presses and releases (X input 2.1 or later).</summary>
     public bool HearsButtons => _inputOpcode != 0;
+
+    public string Name => "the X server";
 
     /// <summary>
     /// Watches this process's window (once it is shown), or null, logged, where there is no X display
