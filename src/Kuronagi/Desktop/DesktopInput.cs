@@ -208,6 +208,7 @@ internal sealed class DesktopInput
             _server.TakeButtonChanges(_buttons);
             if (InStepWithTheWindow(windowPressed)) return;
             _log($"the window showed a press of the left button that {_server.Name} did not report; from now on the window's own state tells presses and releases, and an instant click may be missed");
+            _server.StopKeepingButtons();
             _server = null;
             _buttons.Clear();
             heldUnheard = windowDown;
@@ -244,6 +245,9 @@ internal interface IButtonSource
 
     /// <summary>Moves the presses and releases not yet taken into the list, in the order they were made.</summary>
     void TakeButtonChanges(List<ButtonChange> into);
+
+    /// <summary>Keeps no more presses and releases: the game no longer takes them.</summary>
+    void StopKeepingButtons();
 }
 
 /// <summary>Says when the window has moved or changed size, and where the pointer is in it then (null when it is not in it).</summary>

@@ -49,11 +49,17 @@ internal sealed unsafe partial class WindowsMessages : IButtonSource
     /// <summary>What to do when the session ends, before Windows is answered.</summary>
     public void AtSessionEnd(Action ending) => _ending = ending;
 
-    /// <summary>Presses and releases are kept from the first call on; each call moves those not yet taken into the list, in the order they were made.</summary>
+    /// <summary>Presses and releases are kept from the first call on (till <see cref="StopKeepingButtons"/>); each call moves those not yet taken into the list, in the order they were made.</summary>
     public void TakeButtonChanges(List<ButtonChange> into)
     {
         _hearingButtons = true;
         into.AddRange(_changes);
+        _changes.Clear();
+    }
+
+    public void StopKeepingButtons()
+    {
+        _hearingButtons = false;
         _changes.Clear();
     }
 

@@ -88,6 +88,7 @@ internal sealed class X11Events : IButtonSource, IReshapeWatch, IDisposable
     // Which physical buttons are the left one: raw events come before the button map.
     private byte[] _buttonMap = [];
     private bool _pictureLost;
+    private bool _stoppedKeepingButtons;
 
     private X11Events(IntPtr display, int inputOpcode, List<nuint> windows)
     {
@@ -112,6 +113,12 @@ internal sealed class X11Events : IButtonSource, IReshapeWatch, IDisposable
     public bool HearsButtons => _inputOpcode != 0;
 
     public string Name => "the X server";
+
+    public void StopKeepingButtons()
+    {
+        _stoppedKeepingButtons = true;
+        _changes.Clear();
+    }
 
     /// <summary>
     /// Watches this process's window (once it is shown), or null, logged, where there is no X display
@@ -274,7 +281,7 @@ internal sealed class X11Events : IButtonSource, IReshapeWatch, IDisposable
 
     private void RawButton()
     {
-        if (!XGetEventData(_display, _event)) return;
+        if (_stoppedKeepingButtons || !XGetEventData(_display, _event)) return;
         try
         {
             int type = Marshal.ReadInt32(_event, CookieEventType);
