@@ -418,6 +418,9 @@ public sealed class World
         Tweens.DropOwnerless();
         _awaitedScene = null;
         _expectedScene = null;
+        // What was said to come in the scene left goes with it (a host may never ask).
+        _expectedShown.RemoveAll(o => o.IsDestroyed);
+        _expectedLooks.RemoveAll(l => l.Object.IsDestroyed);
         SceneName = name;
         SceneVisit++;
         var built = SceneBuilder.Build(this, Scenes.Get(name));

@@ -65,8 +65,9 @@ public sealed class SelectManager : Component, ISetsFirstLook
 
     /// <summary>
     /// A stage button pressed, or rested on by the pointer or the keyboard focus, is most likely the next
-    /// scene: the host may make its pictures while the player's finger is still on its way down. Only a
-    /// hint; passing over buttons on the way to another says nothing.
+    /// scene, and the button's pressed look the next look: the host may make their pictures while the
+    /// player's finger is still on its way down. Only a hint; passing over buttons on the way to another
+    /// says nothing.
     /// </summary>
     protected override void OnFrame()
     {

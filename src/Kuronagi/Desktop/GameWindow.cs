@@ -184,8 +184,8 @@ internal sealed class GameWindow : IScriptHost, IWindowControl, IDisposable
     /// <summary>
     /// What needs no window, made while the window opens: the sound device (null when there is none)
     /// with its sounds rendering, the player's progress, the art, the scene files, the icon's pixels
-    /// (null when the kit has none), and the pictures of the first scene as the player's progress and settings show it, at the
-    /// size the window is asked for (at another size they are only wasted).
+    /// (null when the kit has none), and the pictures of the first scene as the progress and settings
+    /// show it, at the size the window is asked for (at another size they are only wasted).
     /// </summary>
     private sealed record Prepared(
         IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> Clips, RaylibAudio? Audio, FilePreferences Progress,
