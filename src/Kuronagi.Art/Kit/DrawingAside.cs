@@ -11,10 +11,9 @@ namespace Kuronagi.Art.Kit;
 /// comes within <c>clearance</c> of the part's region. Skia writes only the pixels a shape covers, or
 /// for a small shape those of its bounding box (it may go through a mask), so a frame drawn around a
 /// part never touches it. Two shapes two pixels apart share no pixel, so on every pixel the draws
-/// keep the order of the code. Disposing waits for every part. A part is
-/// drawn in place, at once, where that cannot be made sure of: a clearance under two pixels, a canvas
-/// not over plain pixels, a clip that is not a rectangle, a matrix that turns or skews, a region that
-/// meets another part's.
+/// keep the order of the code. Disposing waits for every part. A part is drawn in place, at once,
+/// where that cannot be made sure of: a clearance under two pixels, a canvas not over plain pixels, a
+/// clip that is not a rectangle, a matrix that turns or skews, a region that meets another part's.
 /// </summary>
 internal sealed class DrawingAside(SKCanvas canvas) : IDisposable
 {
