@@ -54,6 +54,8 @@ internal static class FrameChanges
 internal sealed class ChangedAreas
 {
     public const int Capacity = 8;
+    // On software GL an area painted apart costs at least about what this many more pixels do (measured
+    // with areas cut in four against whole ones, and a whole-window repaint against a small one).
     public const long CostOfOne = 128 * 128;
 
     private readonly PixelRect[] _areas = new PixelRect[Capacity];

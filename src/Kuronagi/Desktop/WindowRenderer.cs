@@ -120,7 +120,7 @@ internal sealed class WindowRenderer(PictureBook book, Action<string> log) : IDi
         for (int i = 0; i < areas.Count; i++) Paint(frame, viewport, areas[i]);
     }
 
-    /// <summary>Paints one area: each walks the whole draw list, with its own scissor, leaving out what lies wholly outside it.</summary>
+    /// <summary>Paints one area: the whole draw list under the area's own scissor, leaving out what lies wholly outside it.</summary>
     private void Paint(DrawList frame, Viewport viewport, PixelRect area)
     {
         Scissor(area);
