@@ -143,8 +143,8 @@ public sealed class World
     }
 
     /// <summary>
-    /// Says that the pointer will most likely give this button that look soon (the select screen's
-    /// stages, passed over on the way and pressed once rested on), so that a host can make the look's
+    /// Says that the pointer will most likely give this button that look soon (a select screen's stage
+    /// the pointer rests on will be pressed), so that a host can make the look's
     /// pictures meanwhile (<see cref="DescribeExpected"/>). Only a hint, as <see cref="ExpectShown"/>
     /// is; forgotten once the object goes.
     /// </summary>

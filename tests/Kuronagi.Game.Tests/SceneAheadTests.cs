@@ -46,30 +46,24 @@ public class SceneAheadTests
         Assert.True(missing.Count == 0, $"{scene} in {language}: not made ahead: {string.Join(", ", missing)}");
     }
 
-    /// <summary>The pointer raises an open stage as it passes over it and sinks it while it presses: both looks are described ahead, the press once the pointer rests.</summary>
+    /// <summary>The pointer sinks a stage's button while it presses it: once the pointer rests on it, that look is described ahead.</summary>
     [Fact]
-    public void The_looks_the_pointer_gives_a_stage_on_the_select_screen_are_described_ahead()
+    public void The_pressed_look_of_a_stage_the_pointer_rests_on_is_described_ahead()
     {
         using var game = new GamePlay("ja", "--ads", "none");
-        game.Play("set-pref CLEAR_KEY 7\nwait 0.6\ntap continueBtn\nwait 0.5\nexpect-scene SelectScene");
+        game.Play("set-pref CLEAR_KEY 7\nwait 0.6\ntap continueBtn\nwait 0.5\nexpect-scene SelectScene\nhover-call SelectStage 3\nwait 0.2");
         var world = game.Host.World;
-        var still = FrameOf(world);
-
-        game.Play("hover-call SelectStage 3\nwait 0.2");
-        var hovered = FrameOf(world);
+        var resting = FrameOf(world);
         var ahead = new DrawList();
         Assert.True(world.DescribeExpected(ahead));
+
         game.Play("press-call SelectStage 3");
         var pressed = FrameOf(world);
 
-        var madeAhead = still.Commands.Concat(ahead.Commands).Select(Made).ToHashSet();
-        foreach (var (look, frame) in new[] { ("raised", hovered), ("pressed", pressed) })
-        {
-            var missing = frame.Commands.Where(c => c.Kind == DrawKind.Picture).Select(Made).Where(m => !madeAhead.Contains(m)).ToList();
-            Assert.True(missing.Count == 0, $"stage 3 {look}: not made ahead: {string.Join(", ", missing)}");
-        }
-        Assert.NotEqual(still.Commands, hovered.Commands);
-        Assert.NotEqual(hovered.Commands, pressed.Commands);
+        var madeAhead = resting.Commands.Concat(ahead.Commands).Select(Made).ToHashSet();
+        var missing = pressed.Commands.Where(c => c.Kind == DrawKind.Picture).Select(Made).Where(m => !madeAhead.Contains(m)).ToList();
+        Assert.True(missing.Count == 0, $"stage 3 pressed: not made ahead: {string.Join(", ", missing)}");
+        Assert.NotEqual(resting.Commands, pressed.Commands);
     }
 
     private static DrawList FrameOf(Engine.World world)

@@ -33,9 +33,6 @@ public sealed class SelectManager : Component, ISetsFirstLook
     {
         if (Util.GameManagerMissing()) return;
         SetFirstLook();
-        // The pointer passes over the stages on its way to one: each open one is raised under it.
-        for (int stage = 1; stage <= btns.Length; stage++)
-            if (CanEnter(stage)) World.ExpectLook(btns[stage - 1], PointerLook.Hovered);
     }
 
     /// <summary>Each stage's button cleared, open or locked as the player's progress has it, and the album's icon in the player's language.</summary>
