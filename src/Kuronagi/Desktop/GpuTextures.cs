@@ -123,8 +123,11 @@ internal sealed class GpuTextures : IDisposable
     private void StartMaking(PictureKey key)
     {
         if (_pictureTextures.ContainsKey(key) || _pending.ContainsKey(key) || _prepared.ContainsKey(key)) return;
-        if (_pictures.Book.Contains(key.Name)) _prepared.Add(key, Task.Run(() => _pictures.Render(key.Name, key.Width, key.Height)));
+        if (_pictures.Book.Contains(key.Name)) _prepared.Add(key, RenderInBackground(key));
     }
+
+    /// <summary>Apart from <see cref="StartMaking"/>, which a glide calls every frame: the closure is made only when a picture is.</summary>
+    private Task<SKImage?> RenderInBackground(PictureKey key) => Task.Run(() => _pictures.Render(key.Name, key.Width, key.Height));
 
     /// <summary>Starts laying out and rasterising, in the background, a text that a coming frame shows; it is uploaded when a frame draws it.</summary>
     public void PrepareText(string text, TextStyle style, Rgba color, int width, int height)
