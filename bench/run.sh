@@ -8,8 +8,8 @@
 #   button first, as a mouse does),
 #   window frame p99 still and moving (a window drawing one full-window texture a frame),
 #   idle processor time at 60 fps (the empty window), peak memory after visiting every stage,
-#   bytes allocated per steady frame on every stage, and every stage's solution in one process
-#   (compiled to native code, as bench/solutions.sh runs it);
+#   bytes allocated per steady frame on every stage (headless) and per window frame (still and moving),
+#   and every stage's solution in one process (compiled to native code, as bench/solutions.sh runs it);
 #   the Linux release package's start-up beside the build's (BENCH_PACKAGE=0 leaves it out), and the
 #   native game ./play.sh compiles and runs (BENCH_PLAYER=0 leaves it out).
 # The window runs under Xvfb when there is no display.

@@ -89,6 +89,7 @@ internal static partial class Table
         new("window frame p99, still scene (stage 1)", "still p99", "ms", "blit p99", "empty frame + one blit, p99", "ratio <= 1.1"),
         new("window frame p99, snakes moving (stage 15)", "moving p99", "ms", "blit p99", "empty frame + one blit, p99", "ratio <= 1.5"),
         new("idle CPU at 60 fps, nothing moving (stage 1)", "still idle", "%", "empty idle", "empty window at 60 fps", "<= 5 %"),
+        new("bytes allocated per window frame, still and snakes moving (stages 1 and 15)", "window bytes per frame", "B", null, "", "0"),
         new("peak memory after all 20 stages (the highest of 3 ways in)", "peak memory", "MiB", "empty peak", "empty window", "<= 250 MiB at 1080x1920"),
     ];
 
@@ -228,6 +229,7 @@ internal static partial class Table
 
             var moving = Run(_game, "--lang", "ja", "--window", size, "--script", EnterScript(MovingStage[0], wait: 2, swipe: true), "--bench-frames", "600", "--data-dir", Data());
             f.Add("moving p99", Number(moving, @"window \d+x\d+: .* p99 ([\d.]+) ms"));
+            f.Add("window bytes per frame", Math.Max(Number(still, @"(\d+) bytes allocated per frame"), Number(moving, @"(\d+) bytes allocated per frame")));
 
             var every = Run(_game, "--lang", "ja", "--window", size, "--ads", "none", "--script", Path.Combine(root, "bench/scripts/every_stage.script"), "--bench-frames", "1", "--data-dir", Data());
             AddStageLoads(f, every, "stage load");
